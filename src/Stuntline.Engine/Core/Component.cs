@@ -137,11 +137,11 @@ public abstract class Component : ILifetime
         {
             return;
         }
-        foreach (var routine in routines)
+        // Stopping a routine removes it from this list, so walk it from the end.
+        for (var i = routines.Count - 1; i >= 0; i--)
         {
-            routine.Stop();
+            routines[i].Stop();
         }
-        routines.Clear();
     }
 
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);

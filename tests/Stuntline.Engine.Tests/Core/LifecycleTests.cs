@@ -45,6 +45,7 @@ public sealed class LifecycleTests : HeadlessTest
     [Fact]
     public void Components_on_inactive_objects_wait_for_activation_and_never_start_while_disabled()
     {
+        Time.FixedDeltaTime = 1f;
         var parent = new SceneObject("parent");
         parent.SetActive(false);
         var child = new SceneObject("child");
@@ -108,6 +109,7 @@ public sealed class LifecycleTests : HeadlessTest
     [Fact]
     public void A_component_added_during_update_starts_before_its_first_update_on_the_next_frame()
     {
+        Time.FixedDeltaTime = 1f;
         var host = new SceneObject("host");
         Recorder.NextLabel = "spawner";
         var spawner = host.AddComponent<Recorder>();
