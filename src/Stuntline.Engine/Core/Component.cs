@@ -10,7 +10,7 @@ namespace Stuntline.Engine.Core;
 /// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/> when it stops being
 /// live and <see cref="OnDestroy"/> when it is destroyed (only if it was ever awake).
 /// </summary>
-public abstract class Component : ILifetime
+public abstract partial class Component : ILifetime
 {
     private bool enabled = true;
     private List<Routine>? routines;
