@@ -113,7 +113,12 @@ public sealed class Sequence : Tween
 
     private protected override void Begin() => playhead = double.NegativeInfinity;
 
-    private protected override void Render(float eased) => Move(Math.Clamp((double)eased * end, 0d, end), fireCallbacks: true);
+    private protected override void Render(float eased)
+    {
+        // Unless eased, use the double progress: float rounding would nudge children that have not begun yet.
+        var time = curve is null && ease == Ease.Linear ? lapProgress * end : (double)eased * end;
+        Move(Math.Clamp(time, 0d, end), fireCallbacks: true);
+    }
 
     private protected override void CrossLoops(int from, int to)
     {

@@ -34,6 +34,9 @@ public abstract class Tween
     private bool killed;
     private int loopIndex;
 
+    /// <summary>Un-eased progress through the current lap (0..1, after a yoyo flip), kept in double for sequences.</summary>
+    private protected double lapProgress;
+
     private protected Tween(Ease defaultEase) => ease = defaultEase;
 
     /// <summary>False once killed or finished.</summary>
@@ -137,23 +140,23 @@ public abstract class Tween
         var elapsed = Math.Max(0d, time - delay);
         var complete = loops >= 0 && elapsed >= length * loops;
         int loop;
-        float progress;
+        double progress;
         if (complete)
         {
             loop = loops - 1;
-            progress = 1f;
+            progress = 1d;
         }
         else if (length <= 0d)
         {
             // An endless loop of zero length has nothing to animate: hold the end value.
             loop = 0;
-            progress = 1f;
+            progress = 1d;
         }
         else
         {
             var laps = Math.Floor(elapsed / length);
             loop = laps >= int.MaxValue ? int.MaxValue - 1 : (int)laps;
-            progress = (float)Math.Clamp((elapsed - loop * length) / length, 0d, 1d);
+            progress = Math.Clamp((elapsed - loop * length) / length, 0d, 1d);
         }
 
         if (loop != loopIndex)
@@ -167,10 +170,11 @@ public abstract class Tween
         }
         if (loopType == LoopType.Yoyo && (loop & 1) == 1)
         {
-            progress = 1f - progress;
+            progress = 1d - progress;
         }
 
-        Render(EaseAt(progress));
+        lapProgress = progress;
+        Render(EaseAt((float)progress));
         if (killed)
         {
             return;
@@ -263,6 +267,7 @@ public abstract class Tween
                 return;
             }
         }
+        lapProgress = 1d;
         Render(EaseAt(1f));
         if (!killed)
         {
