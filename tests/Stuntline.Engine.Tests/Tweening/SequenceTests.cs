@@ -81,6 +81,22 @@ public class SequenceTests
         Assert.Equal(["p start", "p done", "q start", "q done"], events[events2..]);
     }
 
+    [Fact]
+    public void A_childs_own_delay_and_loops_take_up_its_place()
+    {
+        var sequence = runner.Sequence()
+            .Append(MoveX(10f, 1f, "a").SetDelay(0.5f).SetLoops(2, LoopType.Yoyo))
+            .Append(MoveY(1f, 1f));
+        Assert.Equal(3.5f, sequence.Duration);
+
+        Run(1f);
+        Assert.Equal(5f, x);
+        Run(1.25f);
+        Assert.Equal(2.5f, x);
+        Run(0.75f);
+        Assert.Equal((0f, 0.5f), (x, y));
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 2.5f, 5f, 2)]
     [InlineData(LoopType.Yoyo, 1.5f, 10f, 1)]
