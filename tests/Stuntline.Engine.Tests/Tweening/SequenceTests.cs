@@ -3,8 +3,6 @@ using Stuntline.Engine.Tweening;
 
 namespace Stuntline.Engine.Tests.Tweening;
 
-// Process resets clear class-wide state (log listeners, the current runner): these classes must not overlap.
-[Collection("Tweening")]
 public class SequenceTests
 {
     private readonly TweenRunner runner = new();

@@ -5,8 +5,6 @@ using Stuntline.Engine.Tweening;
 
 namespace Stuntline.Engine.Tests.Tweening;
 
-// Process resets clear class-wide state (log listeners, the current runner): these classes must not overlap.
-[Collection("Tweening")]
 public class TweenRunnerTests
 {
     private readonly TweenRunner runner = new();
