@@ -102,12 +102,14 @@ public class TweenRunnerTests
     }
 
     [Theory]
-    [InlineData(false, 2.5f, 0)]
-    [InlineData(true, 10f, 1)]
-    public void Kill_completes_only_when_asked(bool complete, float expected, int completions)
+    [InlineData(false, 1, 2.5f, 0)]
+    [InlineData(true, 1, 10f, 1)]
+    [InlineData(false, -1, 2.5f, 0)]
+    [InlineData(true, -1, 10f, 1)]
+    public void Kill_completes_only_when_asked(bool complete, int loops, float expected, int completions)
     {
         int completed = 0, killed = 0;
-        var tween = runner.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear)
+        var tween = runner.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetLoops(loops, LoopType.Yoyo)
             .OnComplete(() => completed++).OnKill(() => killed++);
         runner.Tick(0.25f, 0.25f);
 
