@@ -35,10 +35,11 @@ public sealed class AudioRenderer
 
     private static void Mix(AudioVoice voice, Span<float> stereo, int sampleRate, float gain, float pitch, bool loop)
     {
-        if (!voice.IsSounding || voice.RenderDone || voice.Clip is not { } clip)
+        if (!voice.IsAudible || voice.Clip is not { } clip)
         {
             return;
         }
+        loop &= voice.Active;
         var samples = clip.Samples;
         var channels = clip.Channels;
         var frames = clip.SampleCount;
@@ -52,6 +53,7 @@ public sealed class AudioRenderer
                 if (!loop || frames == 0)
                 {
                     voice.RenderDone = true;
+                    voice.RenderPending = false;
                     break;
                 }
                 cursor %= frames;

@@ -157,21 +157,13 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        AudioVoice? voice = null;
-        foreach (var candidate in oneShots)
-        {
-            if (!candidate.Active)
-            {
-                voice = candidate;
-                break;
-            }
-        }
+        var voice = FindOneShot(static v => v.IsIdle);
         if (voice is null && oneShots.Count < MaxOneShots)
         {
             voice = new AudioVoice();
             oneShots.Add(voice);
         }
-        voice ??= OldestOneShot();
+        voice ??= FindOneShot(static v => !v.Active) ?? OldestOneShot();
         voice.Start(oneShotClip, 0, 0, oneShot: true, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f);
     }
 
@@ -254,6 +246,18 @@ public sealed class AudioSource : Component
         {
             voice.Paused = paused && voice.Active;
         }
+    }
+
+    private AudioVoice? FindOneShot(Func<AudioVoice, bool> match)
+    {
+        foreach (var voice in oneShots)
+        {
+            if (match(voice))
+            {
+                return voice;
+            }
+        }
+        return null;
     }
 
     private AudioVoice OldestOneShot()

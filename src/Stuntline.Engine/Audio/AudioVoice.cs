@@ -28,7 +28,16 @@ internal sealed class AudioVoice
     /// <summary>The mixer has read a non-looping clip to its end (playback may not have caught up yet).</summary>
     public bool RenderDone;
 
+    /// <summary>Playback reached the end before the mixer read it all (a clip shorter than a frame): the mixer still plays the rest.</summary>
+    public bool RenderPending;
+
     public bool IsSounding => Active && !Paused && Delay <= 0;
+
+    /// <summary>Whether the mixer still has samples of this voice to read.</summary>
+    public bool IsAudible => (IsSounding || RenderPending) && !RenderDone;
+
+    /// <summary>Free for a new one-shot without cutting a tail the mixer has not played yet.</summary>
+    public bool IsIdle => !Active && !RenderPending;
 
     public void Start(AudioClip clip, double position, double delay, bool oneShot, float volumeScale)
     {
@@ -41,6 +50,7 @@ internal sealed class AudioVoice
         VolumeScale = volumeScale;
         RenderFrame = position * clip.Frequency;
         RenderDone = false;
+        RenderPending = false;
     }
 
     public void Clear()
@@ -51,6 +61,7 @@ internal sealed class AudioVoice
         Delay = 0;
         RenderFrame = 0;
         RenderDone = false;
+        RenderPending = false;
         Clip = null;
     }
 
@@ -93,7 +104,9 @@ internal sealed class AudioVoice
             Position %= length;
             return true;
         }
-        Clear();
+        Active = false;
+        Position = 0;
+        RenderPending = !RenderDone;
         return false;
     }
 }
