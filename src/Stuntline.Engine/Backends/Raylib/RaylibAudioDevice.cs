@@ -22,6 +22,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the audio device; call after the window exists, never in headless runs.</summary>
     public RaylibAudioDevice()
     {
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+        {
+            // Probing would only fill the console with the sound library's complaints.
+            return;
+        }
         Raylib_cs.Raylib.InitAudioDevice();
         IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsReady)
@@ -52,6 +57,33 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             {
                 Raylib_cs.Raylib.UpdateAudioStream(stream, data, BufferFrames);
             }
+        }
+    }
+
+    /// <summary>A sound card the kernel knows, or a sound server that may reach one.</summary>
+    private static bool LinuxHasSoundOutput()
+    {
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+        try
+        {
+            var cards = File.ReadAllText("/proc/asound/cards");
+            return !cards.Contains("no soundcards", StringComparison.OrdinalIgnoreCase) && cards.Trim().Length > 0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
