@@ -34,6 +34,7 @@ public static class Toast
     public static void Show(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
+        MainThread.EnsureAttached();
         if (!subscribed)
         {
             MainThread.FrameStarted += Advance;

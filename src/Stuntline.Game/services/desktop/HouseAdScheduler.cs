@@ -17,7 +17,12 @@ internal sealed class HouseAdScheduler
     /// <summary>Raised every frame after the due timers, with the frame's real seconds.</summary>
     public event Action<float>? Ticked;
 
-    public void After(double seconds, Action action) => timers.Add((Math.Max(0, seconds), action));
+    public void After(double seconds, Action action)
+    {
+        // The back-end may have been made before the host; make sure the running host drives it.
+        MainThread.EnsureAttached();
+        timers.Add((Math.Max(0, seconds), action));
+    }
 
     private void Advance(float realSeconds)
     {
