@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Core;
@@ -50,15 +51,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
         interstitialAdSucceededEvent = null;
         interstitialAdFailedEvent = null;
         rewardAdsPosition = null;
-        GlobalAudioVolume = 1f;
-        GlobalAudioVolumeChanged = null;
     });
-
-    /// <summary>The game's master output level: 0 while a full-screen ad is up, else 1.</summary>
-    public static float GlobalAudioVolume { get; private set; } = 1f;
-
-    /// <summary>Raised when <see cref="GlobalAudioVolume"/> is set; the audio output follows it.</summary>
-    public static event Action<float>? GlobalAudioVolumeChanged;
 
     private static AdsSettings Account => ServicePlatform.AdAccount;
 
@@ -151,11 +144,8 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
 
     private void OnBannerLoaded(string adUnitId, AdInfo info) => Log.Info(Category, "Load success");
 
-    private static void SetVolume(float volume)
-    {
-        GlobalAudioVolume = volume;
-        GlobalAudioVolumeChanged?.Invoke(volume);
-    }
+    /// <summary>Full-screen ads mute the game: 0 while one is up, 1 after.</summary>
+    private static void SetVolume(float volume) => AudioSettings.GlobalVolume = volume;
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time on this manager.</summary>
     private void After(float seconds, Action action)

@@ -1,6 +1,7 @@
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Platform;
-using Stuntline.Game.Services;
 using Stuntline.Game.Services.Desktop;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Tests.Services;
 
@@ -36,7 +37,7 @@ public sealed class AdFacadeTests : ServicesTest
         Assert.Empty(calls);
         Frames(1);
         Assert.Equal(["succeeded"], calls);
-        Assert.Equal(0f, AdManager.GlobalAudioVolume);
+        Assert.Equal(0f, AudioSettings.GlobalVolume);
 
         Seconds(4.8);
         Assert.False(Ads.Close());
@@ -46,7 +47,7 @@ public sealed class AdFacadeTests : ServicesTest
         Assert.True(Ads.Close());
         Frames(3);
         Assert.Equal(["succeeded", "closed"], calls);
-        Assert.Equal(1f, AdManager.GlobalAudioVolume);
+        Assert.Equal(1f, AudioSettings.GlobalVolume);
         Assert.Equal(1, Profile.adsData.interstitialImpression);
 
         calls.Clear();
@@ -142,7 +143,7 @@ public sealed class AdFacadeTests : ServicesTest
         Seconds(20);
         Assert.Empty(calls);
         Assert.Equal(0, Profile.adsData.rewardedImpression);
-        Assert.Equal(1f, AdManager.GlobalAudioVolume);
+        Assert.Equal(1f, AudioSettings.GlobalVolume);
     }
 
     [Fact]
