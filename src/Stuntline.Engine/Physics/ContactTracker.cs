@@ -219,7 +219,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private static void Fill(ContactEvent e, Arbiter arbiter, Collider a)
     {
         ref var data = ref arbiter.Handle.Data;
-        var towardsA = IsBody1(arbiter, a) ? 1f : -1f;
+        // Jitter's normal points away from body 1 (into body 2).
+        var towardsA = IsBody1(arbiter, a) ? -1f : 1f;
         Vector3 origin = arbiter.Body1.Position;
         var total = Vector3.Zero;
         var magnitude = 0f;
@@ -355,7 +356,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             var mine = arbiter.Body1 == body;
             var self = mine ? c1 : c2;
             var other = mine ? c2 : c1;
-            var sign = mine ? 1f : -1f;
+            var sign = mine ? -1f : 1f;
             ref var data = ref arbiter.Handle.Data;
             Vector3 origin = arbiter.Body1.Position;
             for (var slot = 0; slot < 4 && count < buffer.Length; slot++)
