@@ -338,11 +338,25 @@ public sealed class Rigidbody : Component
         WakeBody();
     }
 
-    /// <summary>Puts the body (and what rests on it) to sleep at the start of the next step.</summary>
+    /// <summary>Stops the body and puts it (with what it touches) to sleep; inside a step, at the start of the next one.</summary>
     public void Sleep()
     {
         WakePending = false;
-        PhysicsWorld.Instance.EnsureBuilt(this)?.SetActivationState(false);
+        var world = PhysicsWorld.Instance;
+        if (world.EnsureBuilt(this) is not { } b || isKinematic)
+        {
+            return;
+        }
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        if (world.Stepping)
+        {
+            b.SetActivationState(false);
+        }
+        else
+        {
+            world.World.ForceSleepIsland(b.Island);
+        }
     }
 
     public void WakeUp() => WakeBody();
