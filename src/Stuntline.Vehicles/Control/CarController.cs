@@ -36,7 +36,10 @@ public sealed class CarController : Component
     /// <summary>Seconds the car has lain on its side or roof (the automatic reset's clock).</summary>
     public float resetTime;
 
-    /// <summary>Layers the wheels stand on.</summary>
+    /// <summary>The physics layer of the car's own colliders, which its wheels never stand on.</summary>
+    public int vehicleLayer = 8;
+
+    /// <summary>Layers the wheels stand on (the car's own layer is always left out).</summary>
     public int groundMask = ~0;
 
     /// <summary>Where input comes from; none means no input.</summary>
@@ -89,6 +92,12 @@ public sealed class CarController : Component
         body.ContinuousCollisionDetection = true;
         gearbox = new Gearbox(definition.Gearbox);
         Downforce = definition.Downforce;
+        // The wheels' casts start inside the chassis; keeping the car on a layer of its own stops them hitting it.
+        foreach (var collider in SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.SceneObject.Layer = vehicleLayer;
+        }
+        groundMask &= ~(1 << vehicleLayer);
         wheels = [.. definition.Wheels.Select(spec => new WheelState(spec))];
         drivenCount = wheels.Count(w => w.Spec.Driven);
         foreach (var wheel in wheels)
@@ -163,8 +172,7 @@ public sealed class CarController : Component
         var spec = wheel.Spec;
         var suspension = definition.Suspension;
         var mount = Transform.TransformPoint(spec.Position);
-        if (!Physics.SphereCast(mount, spec.Radius, -up, out var hit, suspension.RestLength, groundMask, QueryTriggerInteraction.Ignore)
-            || hit.Rigidbody == body)
+        if (!Physics.SphereCast(mount, spec.Radius, -up, out var hit, suspension.RestLength, groundMask, QueryTriggerInteraction.Ignore))
         {
             wheel.Grounded = false;
             wheel.Load = 0f;
@@ -203,9 +211,15 @@ public sealed class CarController : Component
 
         var handbrake = input.Handbrake && spec.Handbrake;
         var brakeForce = brake * definition.BrakeTorque / spec.Radius + (handbrake ? definition.HandbrakeTorque / spec.Radius : 0f);
+        if (spec.Driven && driveForce == 0f)
+        {
+            // Off the throttle the engine holds the driven wheels back a little: coasting slows, parking holds.
+            brakeForce += definition.EngineBraking * spring;
+        }
         var tire = TireModel.Forces(definition.Tire, spring, forwardSpeed, sideSpeed, spec.Driven ? driveForce : 0f, brakeForce, handbrake ? definition.HandbrakeGrip : 1f);
 
-        body.AddForceAtPosition(up * spring, hit.Point);
+        // Along the contact normal, so a car parked on the flat has no sideways push from its own lean.
+        body.AddForceAtPosition(hit.Normal * spring, hit.Point);
         body.AddForceAtPosition(along * tire.X + across * tire.Y, hit.Point + up * definition.TireForceHeight);
         wheel.SpinAngle += forwardSpeed / spec.Radius * dt * Rotation.Rad2Deg;
     }

@@ -34,6 +34,9 @@ public sealed record CarDefinition
     /// <summary>Handbrake torque on the rear wheels, N·m.</summary>
     public float HandbrakeTorque { get; init; } = 3500f;
 
+    /// <summary>Engine braking off the throttle, as a share of each driven wheel's load.</summary>
+    public float EngineBraking { get; init; } = 0.03f;
+
     /// <summary>Rear lateral grip multiplier while the handbrake is held, so the tail steps out.</summary>
     public float HandbrakeGrip { get; init; } = 0.45f;
 
