@@ -63,7 +63,8 @@ public sealed class CarDamage : Component
         VehicleHooks.Current.OnDamagingHit(car, hit);
         var spec = car.definition.Damage;
         var localPoint = Transform.InverseTransformPoint(hit.Point);
-        var inward = Transform.InverseTransformDirection(-hit.Normal);
+        // The normal points from what was hit towards the car: the way the body gets pushed in.
+        var inward = Transform.InverseTransformDirection(hit.Normal);
         if (inward.LengthSquared() > 1e-6f)
         {
             inward = Vector3.Normalize(inward);
