@@ -4,13 +4,15 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
+using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.Tuning;
 
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Whole-scene physics figures at dt = 0.005 s: a 1.5 t box standing in for the car (four downward rays per step
-/// as wheels, CCD) on a ~50k-triangle static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and
-/// hit (worst). Prints "name: value unit" lines.
+/// Whole-scene physics figures at dt = 0.005 s: the game's car (four sphere-cast wheels, CCD) on a ~50k-triangle
+/// static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and hit (worst). Each step is a whole
+/// host frame, so the figures include the runtime's own per-frame work. Prints "name: value unit" lines.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -37,9 +39,8 @@ internal static class PhysicsBench
     private static double Measure(bool worst, bool multithreaded, int threads, int steps, out double allocPerStep, out int triangles)
     {
         ProcessReset.Run();
-        _ = new GameHost(new ManualClock());
+        var host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = Dt;
-        Stuntline.Engine.Physics.Physics.AutoSimulation = false;
         Stuntline.Engine.Physics.Physics.Multithreaded = multithreaded;
         if (multithreaded)
         {
@@ -47,12 +48,12 @@ internal static class PhysicsBench
         }
         triangles = BuildTerrain();
         var bricks = BuildWall(worst ? new Vector3(0f, 0f, 40f) : new Vector3(60f, 0f, 40f));
-        var car = new StandInCar(new Vector3(0f, 1.2f, 0f));
+        var car = new BenchCar(new Vector3(0f, 1.2f, 0f));
 
         // Let the wall settle (and, for the drive case, fall asleep) before timing.
         for (var i = 0; i < 600; i++)
         {
-            Step(car, bricks, worst);
+            Step(host, bricks, worst);
         }
         var timings = new double[(int)Jitter2.World.Timings.Last];
         var world = PhysicsWorld.Instance.World;
@@ -60,7 +61,7 @@ internal static class PhysicsBench
         var before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < steps; i++)
         {
-            Step(car, bricks, worst);
+            Step(host, bricks, worst);
             var last = world.DebugTimings;
             for (var t = 0; t < timings.Length; t++)
             {
@@ -77,7 +78,7 @@ internal static class PhysicsBench
         return steps / sw.Elapsed.TotalSeconds;
     }
 
-    private static void Step(StandInCar car, List<Rigidbody> bricks, bool keepAwake)
+    private static void Step(GameHost host, List<Rigidbody> bricks, bool keepAwake)
     {
         if (keepAwake)
         {
@@ -89,8 +90,8 @@ internal static class PhysicsBench
                 }
             }
         }
-        car.Drive();
-        Stuntline.Engine.Physics.Physics.Simulate(Dt);
+        // One frame of exactly one fixed step: the car's FixedUpdate, then the world step.
+        host.Step(1, Dt);
     }
 
     /// <summary>A gently rolling grid, 2 × 158² triangles (≈ 50k), wound counter-clockwise from above.</summary>
@@ -149,46 +150,26 @@ internal static class PhysicsBench
         return bricks;
     }
 
-    /// <summary>A box on four ray "wheels": a spring-damper per ray and a drive force, as a raycast car does.</summary>
-    private sealed class StandInCar
+    /// <summary>The game's car on its sphere-cast wheels, holding 60 km/h straight ahead.</summary>
+    private sealed class BenchCar
     {
-        private const int CarLayer = 2;
-        private static readonly Vector3[] Wheels = [new(-0.8f, -0.4f, 1.4f), new(0.8f, -0.4f, 1.4f), new(-0.8f, -0.4f, -1.4f), new(0.8f, -0.4f, -1.4f)];
-
-        public StandInCar(Vector3 position)
+        public BenchCar(Vector3 position)
         {
-            var car = new SceneObject("Car") { Layer = CarLayer };
+            var car = new SceneObject("Car") { Tag = "Player" };
+            car.SetActive(false);
             car.Transform.Position = position;
-            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4.2f);
+            car.AddComponent<BoxCollider>().Size = new CarDefinition().ChassisSize;
             Body = car.AddComponent<Rigidbody>();
-            Body.Mass = 1500f;
-            Body.ContinuousCollisionDetection = true;
+            var controller = car.AddComponent<CarController>();
+            controller.inputSource = new HoldSpeed(60f);
+            car.SetActive(true);
         }
 
         public Rigidbody Body { get; }
+    }
 
-        public void Drive()
-        {
-            const float rest = 0.9f;
-            var mask = ~(1 << CarLayer);
-            var down = -Vector3.Transform(Vector3.UnitY, Body.Rotation);
-            var grounded = 0;
-            foreach (var wheel in Wheels)
-            {
-                var origin = Body.Position + Vector3.Transform(wheel, Body.Rotation);
-                if (Stuntline.Engine.Physics.Physics.Raycast(origin, down, out var hit, rest, mask, QueryTriggerInteraction.Ignore))
-                {
-                    grounded++;
-                    var compression = rest - hit.Distance;
-                    var speed = Vector3.Dot(Body.GetPointVelocity(origin), -down);
-                    var force = (compression * 60000f) - (speed * 5000f);
-                    Body.AddForceAtPosition(-down * MathF.Max(0f, force), origin);
-                }
-            }
-            if (grounded > 0 && Vector3.Dot(Body.Velocity, Vector3.UnitZ) < 15f)
-            {
-                Body.AddForce(Vector3.Transform(Vector3.UnitZ, Body.Rotation) * 9000f);
-            }
-        }
+    private sealed class HoldSpeed(float kmh) : IVehicleInputSource
+    {
+        public VehicleInput Read(CarController car) => new() { Throttle = car.Speed < kmh ? 1f : 0f };
     }
 }

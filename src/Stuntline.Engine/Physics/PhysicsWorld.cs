@@ -55,6 +55,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
             Gravity = Physics.Gravity,
             SolveMode = Physics.Deterministic ? SolveMode.Deterministic : SolveMode.Regular,
             SubstepCount = Physics.SubstepCount,
+            SolverIterations = Physics.SolverIterations,
         };
         Triggers = new TriggerTracker();
         Contacts = new ContactTracker(this);
