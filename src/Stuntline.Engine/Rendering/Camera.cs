@@ -69,8 +69,11 @@ public sealed class Camera : Component
 
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
-    /// <summary>Post effects added in code, run after those found as components.</summary>
-    public IReadOnlyList<ICameraPostEffect> ExtraPostEffects => postEffects;
+    /// <summary>
+    /// Full-screen passes run in this order after the camera has drawn. A post-effect component adds
+    /// itself in OnEnable and removes itself in OnDisable.
+    /// </summary>
+    public IReadOnlyList<ICameraPostEffect> PostEffects => postEffects;
 
     public void AddPostEffect(ICameraPostEffect effect) => postEffects.Add(effect);
 

@@ -3,7 +3,7 @@ namespace Stuntline.Engine.Rendering;
 /// <summary>
 /// A full-screen pass after a camera has drawn: read <paramref name="source"/>, write
 /// <paramref name="destination"/> (usually with <see cref="Graphics.Blit(Texture, RenderTexture, Material, int)"/>).
-/// Components on the camera's object that implement it run in component order.
+/// Added to a camera with <see cref="Camera.AddPostEffect"/>; effects run in the order they were added.
 /// </summary>
 public interface ICameraPostEffect
 {

@@ -35,8 +35,6 @@ public abstract class Texture
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
+    /// <summary>Bumped when the pixels or the size change.</summary>
     public int Version { get; protected set; }
-
-    /// <summary>The back-end's GPU object for this texture; only the back-end reads it.</summary>
-    internal object? GpuData { get; set; }
 }
