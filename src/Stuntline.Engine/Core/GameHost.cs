@@ -1,4 +1,5 @@
 using Stuntline.Engine.Timing;
+using Stuntline.Engine.Tweening;
 
 namespace Stuntline.Engine.Core;
 
@@ -51,7 +52,7 @@ public sealed class GameHost
 
     public void RemoveFixedStepHook(Action<float> step) => fixedStepHooks.Remove(step);
 
-    /// <summary>Adds something ticked once per frame after Update, after the timed sequences.</summary>
+    /// <summary>Adds something ticked once per frame after Update, after the timed sequences and tweens.</summary>
     public void AddTicker(IFrameTicker ticker) => tickers.Add(ticker);
 
     public void RemoveTicker(IFrameTicker ticker) => tickers.Remove(ticker);
@@ -90,6 +91,8 @@ public sealed class GameHost
         Runtime.FlushStarts();
         Runtime.RunUpdates();
         RoutineRunner.Tick(delta, unscaled);
+        // Read each frame: a process reset swaps in a fresh runner.
+        TweenRunner.Current.Tick(delta, unscaled);
         for (var i = 0; i < tickers.Count; i++)
         {
             tickers[i].Tick(delta, unscaled);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
+using Stuntline.Engine.Tweening;
 
 namespace Stuntline.Engine.Tests.Core;
 
@@ -152,5 +153,22 @@ public sealed class TimingTests : HeadlessTest
         Assert.Equal(1.0, (Clock.UtcNow - start).TotalSeconds, 3);
         Assert.Equal(Clock.UtcNow, Stuntline.Engine.Timing.Clock.UtcNow);
         Assert.Equal(1.0, Time.RealtimeSinceStartup, 3);
+    }
+
+    [Fact]
+    public void The_host_runs_tweens_after_update_in_game_or_real_time()
+    {
+        var game = 0f;
+        var real = 0f;
+        Tweens.To(() => game, v => game = v, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => real, v => real = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        Time.TimeScale = 0f;
+        Frames(30);
+        Assert.Equal(0f, game);
+        Assert.Equal(0.5f, real, 3);
+        Time.TimeScale = 1f;
+        Frames(30);
+        Assert.Equal(0.5f, game, 3);
+        Assert.Equal(1f, real);
     }
 }

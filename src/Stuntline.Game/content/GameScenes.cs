@@ -1,0 +1,36 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Data;
+
+namespace Stuntline.Game.Content;
+
+/// <summary>The game's scenes by build index, and what every scene carries from the first frame on.</summary>
+public static class GameScenes
+{
+    public const int Home = 0;
+    public const int Level = 1;
+
+    /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Home, "Home", BuildHome);
+        SceneManager.Register(Level, "Level", BuildLevel);
+    }
+
+    /// <summary>
+    /// Every scene starts with a save handler, so the profile is loaded before any other component starts and
+    /// saved on every pause and quit, whichever scene the game was started in. The handler is kept across
+    /// loads, and the copy the next scene brings removes itself.
+    /// </summary>
+    public static void AddSaveHandler()
+    {
+        // Built inactive so that the handler's settings are in place before it wakes, as in an authored scene.
+        var handlerObject = new SceneObject("SerializeEventHandler");
+        handlerObject.SetActive(false);
+        handlerObject.AddComponent<SerializeEventHandler>().dontDestroyOnLoad = true;
+        handlerObject.SetActive(true);
+    }
+
+    private static void BuildHome(Scene scene) => AddSaveHandler();
+
+    private static void BuildLevel(Scene scene) => AddSaveHandler();
+}

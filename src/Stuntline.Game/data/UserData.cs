@@ -1,0 +1,213 @@
+using System.Globalization;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Storage;
+using Stuntline.Engine.Timing;
+
+namespace Stuntline.Game.Data;
+
+/// <summary>
+/// Everything the game remembers about the player. One instance per process, <see cref="current"/>, loaded once
+/// and changed in place by every screen; written under "user_data" only on pause and quit. Field order is the
+/// key order of the stored JSON.
+/// </summary>
+public sealed class UserData
+{
+    public const string StoreKey = "user_data";
+
+    /// <summary>How <see cref="lastActiveTime"/> is written: 06/15/2024 13:05:09.</summary>
+    public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
+
+    private const string LogCategory = "Profile";
+
+    public static UserData? current;
+    public static bool isLoaded;
+
+    /// <summary>Cars in the garage roster; the in-memory colour lists hold one entry per car.</summary>
+    public static int rosterCarCount = 18;
+
+    public string name = "Me";
+    public int level = 1;
+    public int levelTrack = 1;
+    public int levelRamp = 1;
+    public int cash;
+    public int diamond;
+    public int dayActive;
+    public int session;
+    public bool rated;
+    public string? lastActiveTime;
+    public float soundVolume = 1f;
+    public float musicVolume = 1f;
+    public int graphicQuality = 1;
+    public int currentTrackSelected;
+    public GameMode currentModeSelected = GameMode.Track;
+    public int numTrackUnlocked = 1;
+    public int numTrackFallBreakUnlocked;
+    public int numTrackHillClimbUnlocked = 1;
+    public bool isFullBreakModeUnlocked;
+    public int currentCarSelected;
+    public int lastCarSelected;
+    public int firstSkipCheckpoint;
+    public int currentRewardCashCountdownOrder;
+    public int currentRewardDiamondCountdownOrder;
+    public int timeRewardCashCountdown;
+    public int timeRewardDiamondCountdown;
+    public List<bool> listItemColorUnlocked = [];
+
+    /// <summary>Per-car colour flags, indexed by <see cref="currentCarSelected"/>; not stored, refilled at every load.</summary>
+    [NonSerialized]
+    public List<CarItemData> listCarDatas = [];
+
+    public AdsData adsData = new();
+    public CarData carData = new();
+    public ActorData actorData = new();
+    public TempData tempData = new();
+    public ProgressData progressData = new();
+
+    static UserData() => ProcessReset.Register(() =>
+    {
+        current = null;
+        isLoaded = false;
+        rosterCarCount = 18;
+    });
+
+    /// <summary>
+    /// Loads the profile once per process (again only with <paramref name="forceReload"/>). A missing profile, or
+    /// one that cannot be read, gives a new one; an unreadable text is kept aside first.
+    /// </summary>
+    /// <returns>False when a profile was loaded already and nothing was done.</returns>
+    public static bool Load(bool forceReload)
+    {
+        if (isLoaded && current is not null && !forceReload)
+        {
+            return false;
+        }
+        var store = KeyValueStore.Current;
+        UserData? loaded = null;
+        if (store.HasKey(StoreKey))
+        {
+            var text = store.GetString(StoreKey);
+            if (!RecordJson.TryFromJson(text, out loaded, out var error))
+            {
+                KeepUnreadableProfile(store, text, error ?? "not a profile");
+                loaded = null;
+            }
+        }
+        if (loaded is null)
+        {
+            loaded = new UserData();
+            loaded.ApplyFirstRunDefaults();
+        }
+        current = loaded;
+        loaded.ApplyLoadFixUps(Clock.UtcNow, Clock.LocalNow);
+        isLoaded = true;
+        return true;
+    }
+
+    /// <summary>Writes the profile with the time of saving and flushes the store; nothing before a load.</summary>
+    public static void Save()
+    {
+        if (current is null || !isLoaded)
+        {
+            return;
+        }
+        current.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        var store = KeyValueStore.Current;
+        store.SetString(StoreKey, RecordJson.ToJson(current));
+        store.Save();
+    }
+
+    private void ApplyFirstRunDefaults()
+    {
+        diamond = 0;
+        isFullBreakModeUnlocked = false;
+        soundVolume = 1f;
+        musicVolume = 1f;
+        numTrackHillClimbUnlocked = 1;
+        level = 1;
+        levelTrack = 1;
+        levelRamp = 1;
+        cash = 0;
+        numTrackUnlocked = 1;
+        numTrackFallBreakUnlocked = 0;
+        firstSkipCheckpoint = 0;
+        currentRewardCashCountdownOrder = 0;
+        listItemColorUnlocked = [.. Enumerable.Repeat(false, CarItemData.ItemCount)];
+        for (var i = 0; i < 18; i++)
+        {
+            listCarDatas.Add(new CarItemData());
+        }
+    }
+
+    internal void ApplyLoadFixUps(DateTime utcNow, DateTime localNow)
+    {
+        if (TryParseTime(lastActiveTime, out var lastActive))
+        {
+            if (lastActive.Date != utcNow.Date)
+            {
+                dayActive += 1;
+                currentRewardCashCountdownOrder = 0;
+                currentRewardDiamondCountdownOrder = 0;
+            }
+        }
+        else
+        {
+            if (!string.IsNullOrEmpty(lastActiveTime))
+            {
+                Log.Warning(LogCategory, $"The saved lastActiveTime '{lastActiveTime}' is not a time; no new day is counted.");
+            }
+            if (dayActive == 0)
+            {
+                dayActive = 1;
+            }
+        }
+        levelTrack = Math.Max(level, levelTrack);
+        session += 1;
+        carData.ApplyLoadFixUps();
+        actorData.ApplyLoadFixUps();
+        tempData.TodayDayOfYear = localNow.DayOfYear;
+        // The colour lists are not stored, yet the garage indexes them by car: one entry per roster car, always.
+        while (listCarDatas.Count < rosterCarCount)
+        {
+            listCarDatas.Add(new CarItemData());
+        }
+    }
+
+    /// <summary>Reads a time the game wrote (invariant culture, UTC).</summary>
+    public static bool TryParseTime(string? text, out DateTime utc)
+    {
+        if (!string.IsNullOrEmpty(text)
+            && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
+        {
+            return true;
+        }
+        utc = default;
+        return false;
+    }
+
+    /// <summary>Moves an unreadable stored profile aside, next to the store file, so a new profile never overwrites it unseen.</summary>
+    private static void KeepUnreadableProfile(KeyValueStore store, string text, string reason)
+    {
+        var stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        if (store.FilePath is { } storePath)
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(storePath)) ?? ".";
+            var target = Path.Combine(directory, $"user_data.unreadable-{stamp}.json");
+            for (var n = 1; File.Exists(target); n++)
+            {
+                target = Path.Combine(directory, $"user_data.unreadable-{stamp}-{n}.json");
+            }
+            try
+            {
+                File.WriteAllText(target, text);
+                Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept in {target} and a new profile was started.");
+                return;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error(LogCategory, $"The saved profile could not be read ({reason}) nor copied to {target} ({ex.Message}); it stays in the store under 'user_data.unreadable'.");
+            }
+        }
+        store.SetString($"{StoreKey}.unreadable", text);
+        Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept under 'user_data.unreadable' and a new profile was started.");
+    }
+}
