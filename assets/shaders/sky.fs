@@ -39,7 +39,7 @@ float fbm(vec2 p)
 {
     float sum = 0.0;
     float amp = 0.5;
-    for (int i = 0; i < 4; i++)
+    for (int i = 0; i < 3; i++)
     {
         sum += noise(p) * amp;
         p *= 2.03;

@@ -9,7 +9,11 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings() => ProcessReset.Register(Reset);
+    static RenderSettings()
+    {
+        Reset();
+        ProcessReset.Register(Reset);
+    }
 
     public static Light? Sun { get; set; }
 

@@ -8,9 +8,10 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws every enabled camera: sky or clear colour, opaque meshes (repeated mesh and material pairs drawn
-/// instanced), blob shadows, then transparent meshes and particles back to front, then the camera's post
-/// effects. The game's space is left-handed as OpenGL sees it: the camera matrices mirror Z, so front
+/// Draws every enabled camera: clear colour, opaque meshes (repeated mesh and material pairs drawn
+/// instanced), the sky where nothing opaque was drawn (on a software rasteriser its per-pixel cost is the
+/// largest single item), blob shadows, then transparent meshes and particles back to front, then the
+/// camera's post effects. The game's space is left-handed as OpenGL sees it: the camera matrices mirror Z, so front
 /// faces are culled where OpenGL would cull back faces.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
@@ -129,6 +130,10 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
 
         Collect(camera, camera.GetFrustum());
         DrawOpaque();
+        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
+        {
+            DrawSky(camera, sky);
+        }
         DrawBlobShadows();
         DrawTransparent(camera);
 
@@ -147,9 +152,9 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
     {
         switch (camera.ClearFlags)
         {
-            case CameraClearFlags.Skybox when RenderSettings.Skybox is { } sky:
+            case CameraClearFlags.Skybox when RenderSettings.Skybox is not null:
+                // The sky itself is drawn after the opaque meshes, only where they left the far depth.
                 Raylib_cs.Raylib.ClearBackground(ToRaylib(RenderSettings.FogColor));
-                DrawSky(camera, sky);
                 break;
             case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
                 Raylib_cs.Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
@@ -170,10 +175,12 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         program.Set("_CamUp", t.Up);
         program.Set("_CamForward", t.Forward);
         program.Set("_TanHalfFov", new Vector2(tanHalf * camera.Aspect, tanHalf));
+        Raylib_cs.Raylib.EndBlendMode();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Raylib_cs.Raylib.DrawMesh(screenQuad, program.Material, Matrix4x4.Identity);
         DrawCalls++;
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
