@@ -9,6 +9,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.Ordinal)
     {
         ["runtime"] = RuntimeSuite.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     private static int Main(string[] args)

@@ -34,6 +34,9 @@ public sealed record CarDefinition
     /// <summary>Handbrake torque on the rear wheels, N·m.</summary>
     public float HandbrakeTorque { get; init; } = 3500f;
 
+    /// <summary>Engine braking off the throttle, as a share of each driven wheel's load.</summary>
+    public float EngineBraking { get; init; } = 0.03f;
+
     /// <summary>Rear lateral grip multiplier while the handbrake is held, so the tail steps out.</summary>
     public float HandbrakeGrip { get; init; } = 0.45f;
 
@@ -45,6 +48,12 @@ public sealed record CarDefinition
 
     /// <summary>Extra drive torque (as a fraction) while the turbo input is held.</summary>
     public float TurboBoost { get; init; } = 0.6f;
+
+    /// <summary>Yaw acceleration (rad/s²) that helps a grounded car turn at full steer and throttle.</summary>
+    public float YawAssist { get; init; } = 1.1f;
+
+    /// <summary>Height above the contact (metres) where tyre forces act; lower than the axle keeps the car from tipping.</summary>
+    public float TireForceHeight { get; init; } = 0.25f;
 
     /// <summary>Air drag: newtons per (m/s)², against the direction of travel.</summary>
     public float AirDrag { get; init; } = 0.42f;
