@@ -119,7 +119,8 @@ public sealed class Spline
 
     private static SplineSample Frame(Vector3 position, Vector3 direction, Vector3 upHint, float roll, float distance)
     {
-        var tangent = Vector3.Normalize(direction);
+        // Two control points on top of each other leave no direction; do not let NaN into the mesh.
+        var tangent = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
         var right = Vector3.Cross(upHint, tangent);
         if (right.LengthSquared() < 1e-10f)
         {
