@@ -202,15 +202,20 @@ public static class TrackTemplateLoader
     private static List<TrackPoint> ReadPoints(TrackJsonReader r, JsonElement item, string path)
     {
         var points = new List<TrackPoint>();
+        var readable = new List<bool>();
         foreach (var (point, p) in r.Items(item, path, "points", required: true, minCount: 2))
         {
+            var before = r.Errors.Count;
             if (point.ValueKind == JsonValueKind.Array)
             {
                 points.Add(new TrackPoint(r.Vector3(point, p, Far), 0f, null));
+                readable.Add(r.Errors.Count == before);
                 continue;
             }
             if (!r.Object(point, p, "position", "roll", "tangent"))
             {
+                points.Add(default);
+                readable.Add(false);
                 continue;
             }
             Vector3? tangent = TrackJsonReader.Optional(point, "tangent") is { } t ? r.Vector3(t, $"{p}.tangent") : null;
@@ -219,10 +224,11 @@ public static class TrackTemplateLoader
                 r.Error($"{p}.tangent", "a tangent must not be zero");
             }
             points.Add(new TrackPoint(r.Vector3(point, p, "position", Far), r.Number(point, p, "roll", -180f, 180f, 0f), tangent));
+            readable.Add(r.Errors.Count == before);
         }
         for (var i = 1; i < points.Count; i++)
         {
-            if (Vector3.Distance(points[i].Position, points[i - 1].Position) < 0.5f)
+            if (readable[i] && readable[i - 1] && Vector3.Distance(points[i].Position, points[i - 1].Position) < 0.5f)
             {
                 r.Error($"{path}.points[{i}]", "lies on the point before it (less than 0.5 m apart)");
             }
@@ -232,8 +238,10 @@ public static class TrackTemplateLoader
 
     private static Vector3 ReadSize(TrackJsonReader r, JsonElement item, string path)
     {
+        var before = r.Errors.Count;
         var size = r.Vector3(item, path, "size", 2_000f);
-        if (r.Has(item, "size") && (size.X <= 0f || size.Y <= 0f || size.Z <= 0f))
+        // A size that could not be read is reported once, not again as a zero size.
+        if (r.Errors.Count == before && (size.X <= 0f || size.Y <= 0f || size.Z <= 0f))
         {
             r.Error($"{path}.size", "every side must be greater than 0");
         }
