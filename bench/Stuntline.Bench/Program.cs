@@ -10,6 +10,7 @@ internal static class Program
     {
         ["runtime"] = RuntimeSuite.Run,
         ["tracks"] = TracksSuite.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     private static int Main(string[] args)

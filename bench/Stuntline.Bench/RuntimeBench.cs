@@ -16,14 +16,14 @@ public class RuntimeBench
     {
         public float angle;
 
-        protected override void Update() => angle += Time.DeltaTime;
+        protected internal override void Update() => angle += Time.DeltaTime;
     }
 
     private sealed class Waiter : Component
     {
         private static readonly WaitForSeconds LongWait = new(1e6f);
 
-        protected override void Start() => StartRoutine(WaitLong());
+        protected internal override void Start() => StartRoutine(WaitLong());
 
         private static IEnumerator WaitLong()
         {

@@ -36,7 +36,15 @@ internal static class GameLauncher
         }
 
         GameScenes.RegisterAll();
-        SceneManager.LoadSceneNow(GameScenes.Home);
+        // With a window the gallery is the first scene until the home scene has something to show.
+        var firstScene = options.Scene is { } name ? WindowRunner.SceneNames[name] : options.Headless ? GameScenes.Home : GameScenes.Gallery;
+        if (!options.Headless)
+        {
+            var code = WindowRunner.Run(host, options, firstScene);
+            Log.Info("Launcher", "Bye.");
+            return code;
+        }
+        SceneManager.LoadSceneNow(firstScene);
         HeadlessRunner.Run(host, options);
 
         host.SendApplicationQuit();

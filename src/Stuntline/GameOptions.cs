@@ -14,4 +14,33 @@ internal sealed record GameOptions
 
     /// <summary>Where the profile, settings and logs live.</summary>
     public required string DataDirectory { get; init; }
+
+    /// <summary>The scene to start in ("gallery", "axis-test", "home"); null picks the default.</summary>
+    public string? Scene { get; init; }
+
+    public WindowSettings Window { get; init; } = new();
+}
+
+/// <summary>Options that only matter with a window.</summary>
+internal sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Save the last frame (of --frames) as PNG here.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Exit with an error when the screenshot is a single colour.</summary>
+    public bool CheckScreenshot { get; init; }
+
+    public bool FrameStats { get; init; }
+
+    /// <summary>Graphics quality level to start with (0 low, 2 high).</summary>
+    public int Quality { get; init; } = 2;
+
+    /// <summary>Sky look of the gallery.</summary>
+    public string? Sky { get; init; }
 }

@@ -6,12 +6,28 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        var scene = new Argument<string?>("scene")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "Scene to start in: gallery (the default with a window), axis-test, home, level.",
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
         var fast = new Option<bool>("--fast") { Description = "Step a manual clock at 60 frames per second instead of real time." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, settings and log (default: $XDG_DATA_HOME/stuntline)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (Alt+Enter or F11 switches)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as a PNG file." };
+        var checkScreenshot = new Option<bool>("--check-screenshot") { Description = "With --screenshot: fail when the picture is a single colour." };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
+        var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
+        var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
 
-        var root = new RootCommand("Stuntline — a physics car-stunt game.") { headless, frames, fast, dataDir };
+        var root = new RootCommand("Stuntline — a physics car-stunt game.")
+        {
+            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
+        };
         root.SetAction(parsed =>
         {
             var frameCount = parsed.GetValue(frames);
@@ -20,12 +36,54 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --frames must be 0 or more.");
                 return 2;
             }
+            var sceneName = parsed.GetValue(scene);
+            if (sceneName is not null && !WindowRunner.SceneNames.ContainsKey(sceneName))
+            {
+                Console.Error.WriteLine($"stuntline: unknown scene '{sceneName}'; known: {string.Join(", ", WindowRunner.SceneNames.Keys)}.");
+                return 2;
+            }
+            if (parsed.GetValue(width) < 1 || parsed.GetValue(height) < 1)
+            {
+                Console.Error.WriteLine("stuntline: --width and --height must be at least 1.");
+                return 2;
+            }
+            if (parsed.GetValue(quality) is < 0 or > 2)
+            {
+                Console.Error.WriteLine("stuntline: --quality must be 0, 1 or 2.");
+                return 2;
+            }
+            var skyName = parsed.GetValue(sky);
+            if (skyName is not null)
+            {
+                if (!Enum.TryParse<Engine.Rendering.SkyLook>(skyName, ignoreCase: true, out var look))
+                {
+                    Console.Error.WriteLine($"stuntline: unknown sky '{skyName}'; known: {string.Join(", ", Enum.GetNames<Engine.Rendering.SkyLook>())}.");
+                    return 2;
+                }
+                Game.Content.GallerySceneBuilder.Sky = look;
+            }
+            if (parsed.GetValue(screenshot) is not null && frameCount == 0)
+            {
+                Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
+                return 2;
+            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
                 Frames = frameCount,
                 Fast = parsed.GetValue(fast),
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
+                Scene = sceneName,
+                Window = new WindowSettings
+                {
+                    Width = parsed.GetValue(width),
+                    Height = parsed.GetValue(height),
+                    FullScreen = parsed.GetValue(fullScreen),
+                    Screenshot = parsed.GetValue(screenshot),
+                    CheckScreenshot = parsed.GetValue(checkScreenshot),
+                    FrameStats = parsed.GetValue(frameStats),
+                    Quality = parsed.GetValue(quality),
+                },
             };
             return GameLauncher.Run(options);
         });

@@ -9,11 +9,19 @@ public static class GameScenes
     public const int Home = 0;
     public const int Level = 1;
 
+    /// <summary>Sandbox: the renderer's showcase.</summary>
+    public const int Gallery = 100;
+
+    /// <summary>Sandbox: +X on the right, +Y up, looking along +Z.</summary>
+    public const int AxisTest = 101;
+
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
         SceneManager.Register(Home, "Home", BuildHome);
         SceneManager.Register(Level, "Level", BuildLevel);
+        SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
+        SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
     }
 
     /// <summary>

@@ -13,29 +13,7 @@ public sealed class ActorData
     public List<string> actorIds = [];
 
     /// <summary>Adds an owned actor; the recent list keeps only the last <see cref="maxSelectedActorCount"/> additions.</summary>
-    public void AddActor(string carId)
-    {
-        if (string.IsNullOrEmpty(carId) || actorIds.Contains(carId))
-        {
-            return;
-        }
-        actorIds.Add(carId);
-        selectedActorIds.Add(carId);
-        while (selectedActorIds.Count > maxSelectedActorCount)
-        {
-            selectedActorIds.RemoveAt(0);
-        }
-    }
+    public void AddActor(string carId) => OwnedIds.Add(actorIds, selectedActorIds, carId, maxSelectedActorCount);
 
-    public void ApplyLoadFixUps()
-    {
-        if (selectedActorIds.Count < defaultSelectedActorCount)
-        {
-            selectedActorIds.AddRange(defaultActorIds);
-        }
-        if (actorIds.Count < 1)
-        {
-            actorIds.AddRange(defaultActorIds);
-        }
-    }
+    public void ApplyLoadFixUps() => OwnedIds.FillDefaults(actorIds, selectedActorIds, defaultActorIds, defaultSelectedActorCount);
 }

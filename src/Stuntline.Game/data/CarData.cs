@@ -38,19 +38,7 @@ public sealed class CarData
     static CarData() => ProcessReset.Register(backupCarIds.Clear);
 
     /// <summary>Adds an owned car; the recent list keeps only the last <see cref="maxSelectedCarCount"/> additions.</summary>
-    public void AddCar(string carId)
-    {
-        if (string.IsNullOrEmpty(carId) || carIds.Contains(carId))
-        {
-            return;
-        }
-        carIds.Add(carId);
-        selectedCarIds.Add(carId);
-        while (selectedCarIds.Count > maxSelectedCarCount)
-        {
-            selectedCarIds.RemoveAt(0);
-        }
-    }
+    public void AddCar(string carId) => OwnedIds.Add(carIds, selectedCarIds, carId, maxSelectedCarCount);
 
     /// <summary>Renames old ids to current ones (exactly as written; nothing is removed) and gives an empty garage the default car.</summary>
     public void ApplyLoadFixUps()
@@ -64,14 +52,7 @@ public sealed class CarData
         }
         Migrate(carIds);
         Migrate(selectedCarIds);
-        if (selectedCarIds.Count < defaultSelectedCarCount)
-        {
-            selectedCarIds.AddRange(defaultCarIds);
-        }
-        if (carIds.Count < 1)
-        {
-            carIds.AddRange(defaultCarIds);
-        }
+        OwnedIds.FillDefaults(carIds, selectedCarIds, defaultCarIds, defaultSelectedCarCount);
     }
 
     private static void Migrate(List<string> ids)

@@ -1,0 +1,60 @@
+#version 330
+// Sun (Lambert plus an optional highlight), hemisphere ambient, vertex colour, the two-colour blend by
+// mask the track pieces use (mask 0 gives _ColorA, 1 gives _ColorB), emission and exponential fog.
+in vec3 fragWorldPos;
+in vec3 fragNormal;
+in vec2 fragUV;
+in vec2 fragMaskUV;
+in vec4 fragColor;
+
+uniform sampler2D _MainTex;
+uniform sampler2D _MaskTex;
+uniform vec4 _Color;
+uniform vec4 _ColorA;
+uniform vec4 _ColorB;
+uniform vec4 _EmissionColor;
+uniform vec4 _SpecColor;
+uniform float _Shininess;
+uniform float _AlbedoStrength;
+
+uniform vec3 _SunDir;
+uniform vec3 _SunColor;
+uniform vec3 _AmbientSky;
+uniform vec3 _AmbientGround;
+uniform vec3 _FogColor;
+uniform float _FogDensity;
+uniform vec3 _CameraPos;
+uniform float _HighDetail;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 tex = texture(_MainTex, fragUV);
+    float mask = texture(_MaskTex, fragMaskUV).r;
+    vec3 tint = mix(_ColorA.rgb, _ColorB.rgb, mask);
+    vec3 albedo = tex.rgb * mix(1.0, _AlbedoStrength, step(0.0001, _AlbedoStrength)) * _Color.rgb * fragColor.rgb * tint;
+
+    vec3 n = normalize(fragNormal);
+    vec3 toSun = -normalize(_SunDir);
+    float diffuse = max(dot(n, toSun), 0.0);
+    vec3 ambient = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
+    vec3 color = albedo * (ambient + _SunColor * diffuse);
+
+    vec3 toEye = _CameraPos - fragWorldPos;
+    float dist = length(toEye);
+    if (_HighDetail > 0.5)
+    {
+        vec3 h = normalize(toSun + toEye / max(dist, 0.0001));
+        float power = _Shininess > 0.0 ? _Shininess * 128.0 : 32.0;
+        float strength = _SpecColor.a > 0.0 ? 1.0 : 0.25;
+        vec3 specColor = _SpecColor.a > 0.0 ? _SpecColor.rgb : vec3(1.0);
+        color += specColor * _SunColor * pow(max(dot(n, h), 0.0), power) * strength * step(0.0, dot(n, toSun));
+    }
+#ifdef _EMISSION
+    color += _EmissionColor.rgb;
+#endif
+
+    float fog = exp(-_FogDensity * dist);
+    finalColor = vec4(mix(_FogColor, color, fog), _Color.a * tex.a * fragColor.a);
+}

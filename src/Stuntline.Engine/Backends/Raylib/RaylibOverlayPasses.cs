@@ -1,0 +1,34 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.Backends.Raylib;
+
+/// <summary>
+/// Drawing that comes after the 3D scene and before the frame ends, in 2D screen pixels (origin top left),
+/// lowest order first: the UI drawer, debug overlays. Passes run every frame inside BeginDrawing/EndDrawing,
+/// so they may call raylib's 2D functions directly.
+/// </summary>
+public static class RaylibOverlayPasses
+{
+    private static readonly List<(string Name, int Order, Action Draw)> Passes = [];
+
+    static RaylibOverlayPasses() => ProcessReset.Register(Passes.Clear);
+
+    /// <summary>Adds or replaces the pass called <paramref name="name"/>.</summary>
+    public static void Add(string name, int order, Action draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        Remove(name);
+        var at = Passes.FindIndex(p => p.Order > order);
+        Passes.Insert(at < 0 ? Passes.Count : at, (name, order, draw));
+    }
+
+    public static void Remove(string name) => Passes.RemoveAll(p => p.Name == name);
+
+    internal static void RunAll()
+    {
+        for (var i = 0; i < Passes.Count; i++)
+        {
+            Passes[i].Draw();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Stuntline.Engine.Input;
+
+/// <summary>What the player does while driving; each has one <see cref="InputBinding"/>.</summary>
+public enum DrivingAction
+{
+    /// <summary>An axis: −1 full left .. 1 full right.</summary>
+    Steer,
+    Throttle,
+    Brake,
+    Handbrake,
+    Nitro,
+    Camera,
+    Pause,
+    Restart,
+}

@@ -1,0 +1,86 @@
+namespace Stuntline.Engine.Input;
+
+/// <summary>
+/// The keys, buttons and pad axis behind one action. Keys and buttons give 1 (negative keys −1); the axis gives
+/// its own value; the strongest source wins, so keyboard and pad can be used together.
+/// </summary>
+public sealed class InputBinding
+{
+    public InputBinding(Key[]? keys = null, Key[]? negativeKeys = null, GamepadButton[]? buttons = null, GamepadAxis? axis = null)
+    {
+        Keys = keys ?? [];
+        NegativeKeys = negativeKeys ?? [];
+        Buttons = buttons ?? [];
+        Axis = axis;
+    }
+
+    public IReadOnlyList<Key> Keys { get; }
+
+    /// <summary>Keys that push an axis action the other way (steer left).</summary>
+    public IReadOnlyList<Key> NegativeKeys { get; }
+
+    public IReadOnlyList<GamepadButton> Buttons { get; }
+
+    public GamepadAxis? Axis { get; }
+
+    /// <summary>−1..1 for an axis with negative keys, else 0..1.</summary>
+    internal float Read(KeyboardState keyboard, GamepadState pad)
+    {
+        var positive = AnyHeld(keyboard, Keys) || AnyHeld(pad, Buttons) ? 1f : 0f;
+        var negative = AnyHeld(keyboard, NegativeKeys) ? 1f : 0f;
+        var fromKeys = positive - negative;
+        var fromAxis = Axis is { } axis ? pad.GetAxis(axis) : 0f;
+        return Math.Abs(fromAxis) > Math.Abs(fromKeys) ? fromAxis : fromKeys;
+    }
+
+    /// <summary>A key or button went down this frame (a tap between two frames counts).</summary>
+    internal bool AnyPressed(KeyboardState keyboard, GamepadState pad)
+    {
+        foreach (var key in Keys)
+        {
+            if (keyboard.GetDown(key))
+            {
+                return true;
+            }
+        }
+        foreach (var key in NegativeKeys)
+        {
+            if (keyboard.GetDown(key))
+            {
+                return true;
+            }
+        }
+        foreach (var button in Buttons)
+        {
+            if (pad.GetDown(button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool AnyHeld(KeyboardState keyboard, IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keyboard.Get(keys[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool AnyHeld(GamepadState pad, IReadOnlyList<GamepadButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (pad.Get(buttons[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

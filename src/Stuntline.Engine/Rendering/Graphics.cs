@@ -1,0 +1,47 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>
+/// Full-screen drawing for post effects. With no window (headless runs) blits do nothing and are counted,
+/// so effect code runs unchanged in tests.
+/// </summary>
+public static class Graphics
+{
+    static Graphics() => ProcessReset.Register(() =>
+    {
+        Device = null;
+        HeadlessBlits = 0;
+    });
+
+    /// <summary>The back-end's device; null when nothing draws.</summary>
+    public static IGraphicsDevice? Device { get; set; }
+
+    /// <summary>Blits asked for while no device was present.</summary>
+    public static int HeadlessBlits { get; private set; }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> through the shader of <paramref name="material"/> (pass given to it as "_Pass").</summary>
+    public static void Blit(Texture source, RenderTexture? destination, Material material, int pass = 0)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(material);
+        Run(source, destination, material, pass);
+    }
+
+    /// <summary>A plain copy.</summary>
+    public static void Blit(Texture source, RenderTexture? destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Run(source, destination, null, 0);
+    }
+
+    private static void Run(Texture source, RenderTexture? destination, Material? material, int pass)
+    {
+        if (Device is null)
+        {
+            HeadlessBlits++;
+            return;
+        }
+        Device.Blit(source, destination, material, pass);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>What the drawing back-end does for <see cref="Graphics"/>.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> (the window when null) with a material pass.</summary>
+    void Blit(Texture? source, RenderTexture? destination, Material? material, int pass);
+}

@@ -1,0 +1,54 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>
+/// Graphics quality levels 0 (Low), 1 (Medium) and 2 (High), switchable while running. Low drops blob
+/// shadows, halves particle counts and turns specular highlights and sky clouds off; High has them all.
+/// </summary>
+public static class QualitySettings
+{
+    public static readonly IReadOnlyList<string> Names = ["Low", "Medium", "High"];
+
+    private static int level = 2;
+
+    static QualitySettings() => ProcessReset.Register(() =>
+    {
+        level = 2;
+        LevelChanged = null;
+    });
+
+    /// <summary>Raised with the new level after it changed.</summary>
+    public static event Action<int>? LevelChanged;
+
+    public static int Level => level;
+
+    public static string Name => Names[level];
+
+    public static bool BlobShadows => level >= 1;
+
+    /// <summary>Multiplier on particle emission by rate and in bursts; explicit Emit(n) calls are exact.</summary>
+    public static float ParticleDensity => level switch
+    {
+        0 => 0.5f,
+        1 => 0.75f,
+        _ => 1f,
+    };
+
+    /// <summary>Whether lit surfaces get the sun's highlight and the sky its clouds.</summary>
+    public static bool HighDetail => level >= 2;
+
+    public static int GetQualityLevel() => level;
+
+    /// <summary>Switches to <paramref name="index"/>, clamped to the known levels.</summary>
+    public static void SetQualityLevel(int index)
+    {
+        var clamped = Math.Clamp(index, 0, Names.Count - 1);
+        if (clamped == level)
+        {
+            return;
+        }
+        level = clamped;
+        LevelChanged?.Invoke(level);
+    }
+}

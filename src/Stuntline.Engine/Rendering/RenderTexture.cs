@@ -1,0 +1,61 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Engine.Rendering;
+
+/// <summary>
+/// A texture a camera or a blit draws into. Temporary ones come from a small pool keyed by size, so post
+/// effects can ask for buffers every frame without allocating.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private static readonly List<RenderTexture> Pool = [];
+
+    static RenderTexture() => ProcessReset.Register(Pool.Clear);
+
+    public RenderTexture(int width, int height, bool depth = true, string name = "RenderTexture")
+        : base(name, width, height)
+    {
+        HasDepth = depth;
+        Wrap = TextureWrap.Clamp;
+    }
+
+    public bool HasDepth { get; }
+
+    internal bool InUse { get; private set; }
+
+    /// <summary>A pooled buffer of this size; hand it back with <see cref="ReleaseTemporary"/>.</summary>
+    public static RenderTexture GetTemporary(int width, int height, bool depth = false)
+    {
+        foreach (var rt in Pool)
+        {
+            if (!rt.InUse && rt.Width == width && rt.Height == height && rt.HasDepth == depth)
+            {
+                rt.InUse = true;
+                return rt;
+            }
+        }
+        var made = new RenderTexture(width, height, depth, "Temporary") { InUse = true };
+        Pool.Add(made);
+        return made;
+    }
+
+    public static void ReleaseTemporary(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        texture.InUse = false;
+    }
+
+    /// <summary>Changes the size; the back-end makes a new GPU buffer on the next use.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+        Width = width;
+        Height = height;
+        Version++;
+    }
+}

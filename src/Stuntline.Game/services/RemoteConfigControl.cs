@@ -1,0 +1,228 @@
+using System.Globalization;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Storage;
+using Stuntline.Game.Core;
+
+namespace Stuntline.Game.Services;
+
+/// <summary>
+/// The remotely tunable values, class-wide with compiled defaults. The home scene restores the last fetched
+/// copy from the key-value store (<see cref="LoadCachedData"/>); analytics readiness starts one fetch per
+/// process (<see cref="InitializeRemoteConfig"/>), whose values are cached back. Readers read the fields.
+/// </summary>
+public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
+{
+    private const string Category = "RemoteConfig";
+
+    /// <summary>Real seconds before the first interstitial and between interstitials.</summary>
+    public static int interstitialAds_Interval = 30;
+
+    /// <summary>Fetched, cached and logged; nothing reads it.</summary>
+    public static int interstitialAds_MinLevel = 1;
+
+    public static int levelUnlock_fallBreak = 20;
+    public static int levelUnlock_hillClimb;
+    public static int levelShowOfferCar = 5;
+
+    /// <summary>Source of <see cref="rateLevels"/>: whole numbers joined by '|'.</summary>
+    public static string levelRateData = "3|10|20";
+
+    /// <summary>Source of <see cref="countDamages"/>: whole numbers joined by '|'.</summary>
+    public static string countDamageData = "7|15|25";
+
+    /// <summary>US dollars of accumulated ad revenue at which the threshold event is sent.</summary>
+    public static float taichi_Threshold = 0.01f;
+
+    public static List<int> rateLevels = [];
+    public static List<int> countDamages = [];
+
+    private static readonly int[] RateFallback = [3, 10, 20];
+    private static readonly int[] DamageFallback = [7, 15, 25];
+
+    private bool fetchStarted;
+
+    static RemoteConfigControl() => ProcessReset.Register(ResetValues);
+
+    /// <summary>Restores the cached copy; the current values stand for missing keys.</summary>
+    public void LoadCachedData()
+    {
+        var store = KeyValueStore.Current;
+        interstitialAds_Interval = store.GetInt(nameof(interstitialAds_Interval), interstitialAds_Interval);
+        interstitialAds_MinLevel = store.GetInt(nameof(interstitialAds_MinLevel), interstitialAds_MinLevel);
+        levelUnlock_fallBreak = store.GetInt(nameof(levelUnlock_fallBreak), levelUnlock_fallBreak);
+        levelUnlock_hillClimb = store.GetInt(nameof(levelUnlock_hillClimb), levelUnlock_hillClimb);
+        levelShowOfferCar = store.GetInt(nameof(levelShowOfferCar), levelShowOfferCar);
+        levelRateData = store.GetString(nameof(levelRateData), levelRateData);
+        countDamageData = store.GetString(nameof(countDamageData), countDamageData);
+        taichi_Threshold = store.GetFloat(nameof(taichi_Threshold), taichi_Threshold);
+        ParseRateLevelData();
+        ParseCountDamageData();
+    }
+
+    /// <summary>Registers the current values as defaults and starts the one fetch of this process.</summary>
+    public void InitializeRemoteConfig()
+    {
+        if (fetchStarted)
+        {
+            return;
+        }
+        fetchStarted = true;
+        var defaults = new Dictionary<string, object>
+        {
+            [nameof(interstitialAds_Interval)] = interstitialAds_Interval,
+            [nameof(interstitialAds_MinLevel)] = interstitialAds_MinLevel,
+            [nameof(levelUnlock_fallBreak)] = levelUnlock_fallBreak,
+            [nameof(levelUnlock_hillClimb)] = levelUnlock_hillClimb,
+            [nameof(taichi_Threshold)] = taichi_Threshold,
+            [nameof(levelRateData)] = levelRateData,
+            [nameof(countDamageData)] = countDamageData,
+            [nameof(levelShowOfferCar)] = levelShowOfferCar,
+        };
+        _ = ServicePlatform.RemoteConfig.SetDefaultsAsync(defaults);
+        Log.Info(Category, "RemoteConfig configured and ready!");
+        FetchDataAsync();
+    }
+
+    internal void FetchDataAsync()
+    {
+        Log.Info(Category, "Fetching data...");
+        ServicePlatform.RemoteConfig.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(FetchComplete);
+    }
+
+    internal void FetchComplete(Task task)
+    {
+        if (task.IsCanceled)
+        {
+            Log.Info(Category, "Fetch canceled.");
+        }
+        else if (task.IsFaulted)
+        {
+            Log.Info(Category, "Fetch encountered an error.");
+        }
+        else if (task.IsCompleted)
+        {
+            Log.Info(Category, "Fetch completed successfully!");
+        }
+
+        var service = ServicePlatform.RemoteConfig;
+        var info = service.Info;
+        switch (info.LastFetchStatus)
+        {
+            case Services.LastFetchStatus.Success:
+                _ = service.ActivateAsync();
+                Log.Info(Category, string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+                RefrectProperties();
+                break;
+            case Services.LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
+                Log.Info(Category, "Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
+                break;
+            case Services.LastFetchStatus.Failure:
+                Log.Info(Category, "Fetch failed for unknown reason");
+                break;
+            case Services.LastFetchStatus.Pending:
+                Log.Info(Category, "Latest Fetch call still pending.");
+                break;
+        }
+    }
+
+    /// <summary>Reads every key back from the service, parses the lists, logs the values and caches them.</summary>
+    internal void RefrectProperties()
+    {
+        var service = ServicePlatform.RemoteConfig;
+        interstitialAds_Interval = ReadCount(service, nameof(interstitialAds_Interval), interstitialAds_Interval);
+        interstitialAds_MinLevel = ReadCount(service, nameof(interstitialAds_MinLevel), interstitialAds_MinLevel);
+        levelUnlock_fallBreak = ReadCount(service, nameof(levelUnlock_fallBreak), levelUnlock_fallBreak);
+        levelUnlock_hillClimb = ReadCount(service, nameof(levelUnlock_hillClimb), levelUnlock_hillClimb);
+        levelShowOfferCar = ReadCount(service, nameof(levelShowOfferCar), levelShowOfferCar);
+        taichi_Threshold = ReadThreshold(service, taichi_Threshold);
+        levelRateData = service.GetValue(nameof(levelRateData)).StringValue;
+        countDamageData = service.GetValue(nameof(countDamageData)).StringValue;
+        ParseRateLevelData();
+        ParseCountDamageData();
+
+        Log.Warning(Category, "Fetch Values: ");
+        Log.Warning(Category, "interstitialAds_Interval: " + interstitialAds_Interval.ToString(CultureInfo.InvariantCulture));
+        Log.Warning(Category, "interstitialAds_MinLevel: " + interstitialAds_MinLevel.ToString(CultureInfo.InvariantCulture));
+        Log.Warning(Category, "levelUnlock_fallBreak: " + levelUnlock_fallBreak.ToString(CultureInfo.InvariantCulture));
+        Log.Warning(Category, "levelUnlock_hillClimb: " + levelUnlock_hillClimb.ToString(CultureInfo.InvariantCulture));
+        Log.Warning(Category, "taichi_Threshold: " + taichi_Threshold.ToString(CultureInfo.InvariantCulture));
+        Log.Warning(Category, "levelRateData: " + levelRateData);
+        Log.Warning(Category, "countDamageData: " + countDamageData);
+        Log.Warning(Category, "levelShowOfferCar: " + levelShowOfferCar.ToString(CultureInfo.InvariantCulture));
+        SaveData();
+    }
+
+    /// <summary>Writes the eight values to the key-value store and saves it.</summary>
+    internal static void SaveData()
+    {
+        var store = KeyValueStore.Current;
+        store.SetInt(nameof(interstitialAds_Interval), interstitialAds_Interval);
+        store.SetInt(nameof(interstitialAds_MinLevel), interstitialAds_MinLevel);
+        store.SetInt(nameof(levelUnlock_fallBreak), levelUnlock_fallBreak);
+        store.SetInt(nameof(levelUnlock_hillClimb), levelUnlock_hillClimb);
+        store.SetInt(nameof(levelShowOfferCar), levelShowOfferCar);
+        store.SetFloat(nameof(taichi_Threshold), taichi_Threshold);
+        store.SetString(nameof(levelRateData), levelRateData);
+        store.SetString(nameof(countDamageData), countDamageData);
+        store.Save();
+    }
+
+    /// <summary>Parses <see cref="levelRateData"/> into <see cref="rateLevels"/>; any bad piece gives 3, 10, 20.</summary>
+    public static void ParseRateLevelData() => ParseList(levelRateData, rateLevels, RateFallback);
+
+    /// <summary>Parses <see cref="countDamageData"/> into <see cref="countDamages"/>; any bad piece gives 7, 15, 25.</summary>
+    public static void ParseCountDamageData() => ParseList(countDamageData, countDamages, DamageFallback);
+
+    private static void ParseList(string? text, List<int> list, int[] fallback)
+    {
+        list.Clear();
+        foreach (var piece in (text ?? string.Empty).Split('|'))
+        {
+            if (!int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            {
+                list.Clear();
+                list.AddRange(fallback);
+                return;
+            }
+            list.Add(value);
+        }
+    }
+
+    /// <summary>A count read as a 64-bit integer; one outside 32 bits is refused and the current value kept.</summary>
+    private static int ReadCount(IRemoteConfigService service, string key, int current)
+    {
+        var value = service.GetValue(key).LongValue;
+        if (value is < int.MinValue or > int.MaxValue)
+        {
+            Log.Warning(Category, $"Remote value of '{key}' ({value.ToString(CultureInfo.InvariantCulture)}) does not fit 32 bits; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
+            return current;
+        }
+        return (int)value;
+    }
+
+    /// <summary>The threshold read as a double; one that does not fit a finite float is refused.</summary>
+    private static float ReadThreshold(IRemoteConfigService service, float current)
+    {
+        var value = (float)service.GetValue(nameof(taichi_Threshold)).DoubleValue;
+        if (!float.IsFinite(value))
+        {
+            Log.Warning(Category, $"Remote value of 'taichi_Threshold' does not fit a float; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
+            return current;
+        }
+        return value;
+    }
+
+    private static void ResetValues()
+    {
+        interstitialAds_Interval = 30;
+        interstitialAds_MinLevel = 1;
+        levelUnlock_fallBreak = 20;
+        levelUnlock_hillClimb = 0;
+        levelShowOfferCar = 5;
+        levelRateData = "3|10|20";
+        countDamageData = "7|15|25";
+        taichi_Threshold = 0.01f;
+        rateLevels = [];
+        countDamages = [];
+    }
+}

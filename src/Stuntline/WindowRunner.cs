@@ -1,0 +1,41 @@
+using Stuntline.Engine.Backends.Raylib;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content;
+
+namespace Stuntline;
+
+/// <summary>Runs the game in the desktop window: picks the first scene, applies the window options, hands over to the window host.</summary>
+internal static class WindowRunner
+{
+    /// <summary>Names the command line accepts for the first scene, with their build indices.</summary>
+    public static readonly IReadOnlyDictionary<string, int> SceneNames = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["home"] = GameScenes.Home,
+        ["level"] = GameScenes.Level,
+        ["gallery"] = GameScenes.Gallery,
+        ["axis-test"] = GameScenes.AxisTest,
+    };
+
+    public static int Run(GameHost host, GameOptions options, int firstScene)
+    {
+        var window = options.Window;
+        QualitySettings.SetQualityLevel(window.Quality);
+        if (firstScene == GameScenes.Gallery)
+        {
+            // The gallery stands in for a full UI page until the UI draws its own widgets.
+            StandInPanels.Add(200);
+        }
+        var settings = new WindowOptions
+        {
+            Width = window.Width,
+            Height = window.Height,
+            FullScreen = window.FullScreen,
+            Frames = options.Frames > 0 ? options.Frames : null,
+            ScreenshotPath = window.Screenshot,
+            CheckScreenshot = window.CheckScreenshot,
+            FrameStats = window.FrameStats,
+        };
+        return RaylibWindowHost.Run(settings, host, () => SceneManager.LoadSceneNow(firstScene));
+    }
+}

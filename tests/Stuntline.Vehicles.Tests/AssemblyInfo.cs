@@ -1,0 +1,2 @@
+// The physics world and the player-vehicle registry are class-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
