@@ -42,7 +42,14 @@ public static class GameScenes
         handlerObject.SetActive(true);
     }
 
-    private static void BuildHome(Scene scene) => AddSaveHandler();
+    /// <summary>What every game scene starts with: the save handler, then the long-lived service managers.</summary>
+    public static void AddLongLivedManagers()
+    {
+        AddSaveHandler();
+        Services.GameServices.CreateManagers();
+    }
 
-    private static void BuildLevel(Scene scene) => AddSaveHandler();
+    private static void BuildHome(Scene scene) => AddLongLivedManagers();
+
+    private static void BuildLevel(Scene scene) => AddLongLivedManagers();
 }
