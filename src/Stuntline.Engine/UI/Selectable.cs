@@ -16,6 +16,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 
     public ColorBlock colors = ColorBlock.Default;
 
+    private Color fadeFrom = Color.White;
+    private Color fadeTo = Color.White;
+    private float fadeElapsed;
+
     /// <summary>Whether a pointer pressed on this widget is still held.</summary>
     public bool IsPressed { get; private set; }
 
@@ -40,6 +44,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
         {
             targetGraphic.tint = Color.White;
         }
+        fadeFrom = fadeTo = Color.White;
     }
 
     protected internal override void LateUpdate()
@@ -50,7 +55,15 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
         }
         var state = !IsInteractable() ? colors.disabledColor : IsPressed ? colors.pressedColor : colors.normalColor;
         var target = state * colors.colorMultiplier;
-        var step = colors.fadeDuration > 0f ? Math.Clamp(Time.UnscaledDeltaTime / colors.fadeDuration, 0f, 1f) : 1f;
-        targetGraphic.tint = Color.Lerp(targetGraphic.tint, target, step);
+        if (target != fadeTo)
+        {
+            // A new state fades from wherever the tint is now, in real time.
+            fadeFrom = targetGraphic.tint;
+            fadeTo = target;
+            fadeElapsed = 0f;
+        }
+        fadeElapsed += Time.UnscaledDeltaTime;
+        var t = colors.fadeDuration > 0f ? fadeElapsed / colors.fadeDuration : 1f;
+        targetGraphic.tint = Color.Lerp(fadeFrom, fadeTo, t);
     }
 }
