@@ -65,6 +65,9 @@ public sealed partial class GameManager
         vehicleCamera.Enabled = false;
     }
 
+    /// <summary>The transform the nitro pulls back along its local z; none without a chase camera.</summary>
+    public Transform? CameraForBoost => vehicleCamera is { Transform.ChildCount: > 0 } rig ? rig.Transform.GetChild(0) : null;
+
     /// <summary>Stops the chase camera's wind streaks.</summary>
     public void HideWind()
     {

@@ -1,54 +1,78 @@
+using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.UI.Race;
 
 public sealed partial class UIManager
 {
-    private readonly Dictionary<SceneObject, float> fills = [];
-    private readonly Dictionary<SceneObject, string> texts = [];
-    private float sliderValue;
+    /// <summary>The camera's pull-back while the nitro runs: local z, seconds out, hold, seconds back.</summary>
+    public const float BoostCameraZ = -7f;
 
-    /// <summary>What a text shows now (for the race screens and tests).</summary>
-    public string TextOf(SceneObject? target) => target is not null && texts.TryGetValue(target, out var value) ? value : "";
+    private Tween? hintTween;
 
-    public float FillOf(SceneObject? target) => GetFill(target);
-
-    public float ScoreProgress => sliderValue;
-
-    private float GetFill(SceneObject? target) => target is not null && fills.TryGetValue(target, out var value) ? value : 0f;
-
-    private void SetFill(SceneObject? target, float value)
+    private static void SetFill(Image? image, float value)
     {
-        if (target is not null)
+        if (image is not null)
         {
-            fills[target] = value;
+            image.fillAmount = value;
         }
     }
 
-    private static void SetInteractable(SceneObject? button, bool interactable)
-    {
-    }
-
+    /// <summary>The repair button's attention animation on or off; off puts its images back to opaque white.</summary>
     private void SetAttention(bool on)
     {
-    }
-
-    private void SetText(SceneObject? target, string value)
-    {
-        if (target is not null)
+        if (buttonRepair is null)
         {
-            texts[target] = value;
+            return;
+        }
+        if (buttonRepair.GetComponent<AttentionPulse>() is { } pulse)
+        {
+            pulse.Enabled = on;
+        }
+        if (!on)
+        {
+            if (buttonRepair.GetComponent<Image>() is { } image)
+            {
+                image.color = Color.White;
+            }
+            if (buttonRepair.Transform.ChildCount > 0 && buttonRepair.Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } child)
+            {
+                child.color = Color.White;
+            }
         }
     }
 
-    private void TypeText(SceneObject? target, string value, float duration, bool scramble)
+    private static void SetText(Text? target, string value)
     {
-        SetText(target, value);
+        if (target is not null)
+        {
+            target.text = value;
+        }
     }
 
-    private void TweenSlider(SceneObject? slider, float to, float duration) =>
-        Tweens.To(() => sliderValue, v => sliderValue = v, to, duration).SetTarget(this);
+    private static void TypeText(Text? target, string value, float duration, bool scramble)
+    {
+        if (target is null)
+        {
+            return;
+        }
+        Tweens.Kill(target);
+        target.text = "";
+        Tweens.TypeText(v => target.text = v, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
+    }
+
+    private static void TweenSlider(Slider? slider, float to, float duration)
+    {
+        if (slider is null)
+        {
+            return;
+        }
+        Tweens.Kill(slider);
+        Tweens.To(() => slider.value, v => slider.value = v, to, duration).SetTarget(slider);
+    }
 
     private static void ShowPanel(SceneObject? panel) => panel?.SetActive(true);
 
@@ -56,13 +80,30 @@ public sealed partial class UIManager
     {
     }
 
+    /// <summary>The camera pulls back to z −7 over 0.2 s and returns to 0 over 0.5 s after 4 s.</summary>
     private static void PullCameraForBoost()
     {
+        if (GameManager.Instance?.CameraForBoost is not { } camera)
+        {
+            return;
+        }
+        Tweens.To(() => camera.LocalPosition.Z, z => camera.LocalPosition = camera.LocalPosition with { Z = z }, BoostCameraZ, 0.2f)
+            .SetEase(Ease.Linear).SetTarget(camera);
+        Tweens.To(() => camera.LocalPosition.Z, z => camera.LocalPosition = camera.LocalPosition with { Z = z }, 0f, 0.5f)
+            .SetEase(Ease.Linear).SetDelay(4f).SetTarget(camera);
     }
 
     /// <summary>Uncovers the level: the mask fades to transparent black over 0.5 s after 0.5 s.</summary>
     public void FadeMask()
     {
+        if (mask is null)
+        {
+            return;
+        }
+        Tweens.Kill(mask);
+        mask.TweenColor(Color.Clear, 0.5f).SetDelay(0.5f);
+        // A transparent mask must not swallow the touches meant for the buttons.
+        mask.raycastTarget = false;
     }
 
     /// <summary>The checkpoint banner: in over 0.2 s, held 0.5 s, out over 0.2 s, then switched off.</summary>
@@ -76,29 +117,37 @@ public sealed partial class UIManager
         {
             return;
         }
-        banner.SetActive(true);
-        bannerAlpha = 0f;
+        banner.SceneObject.SetActive(true);
+        banner.alpha = 0f;
         showCheckPointTween = Tweens.Sequence()
-            .Append(Tweens.To(() => bannerAlpha, v => bannerAlpha = v, 1f, 0.2f))
+            .Append(banner.TweenAlpha(1f, 0.2f))
             .AppendInterval(0.5f)
-            .Append(Tweens.To(() => bannerAlpha, v => bannerAlpha = v, 0f, 0.2f))
-            .OnComplete(() => banner.SetActive(false))
-            .SetTarget(banner);
+            .Append(banner.TweenAlpha(0f, 0.2f))
+            .OnComplete(() => banner.SceneObject.SetActive(false));
     }
 
-    private float bannerAlpha;
-
-    public float BannerAlpha => bannerAlpha;
-
-    /// <summary>A short hint; dropped while another is showing.</summary>
+    /// <summary>A short hint that pops in and fades after 1.5 s; dropped while another is showing.</summary>
     public void ShowText(string st)
     {
-        if (isShowingHint)
+        if (isShowingHint || tempText is null)
         {
             return;
         }
         isShowingHint = true;
-        SetText(tempText, st);
-        Tweens.Delay(2.25f, () => isShowingHint = false);
+        var text = tempText;
+        var transform = text.Transform;
+        transform.LocalRotation = Quaternion.Identity;
+        transform.LocalScale = Vector3.One;
+        text.color = Color.White;
+        text.outlineColor = Color.Black;
+        text.text = st;
+        hintTween?.Kill();
+        hintTween = Tweens.Sequence()
+            .Append(transform.TweenScale(new Vector3(1.1f, 1.1f, 1f), 0.05f).SetEase(Ease.InCubic))
+            .Append(transform.TweenScale(Vector3.One, 0.2f))
+            .AppendInterval(1.5f)
+            .Append(Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0f), 0.5f))
+            .Join(Tweens.To(() => text.outlineColor, c => text.outlineColor = c, new Color(1f, 1f, 1f, 0f), 0.5f))
+            .OnComplete(() => isShowingHint = false);
     }
 }

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
+using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -27,25 +28,25 @@ public sealed partial class UIManager : Component
     public SceneObject? popupRate;
     public SceneObject? popupUnlockNewMode;
     public SceneObject? popupCarOffer;
-    public SceneObject? checkPointCanvasGroup;
+    public CanvasGroup? checkPointCanvasGroup;
     private Tween? showCheckPointTween;
-    public SceneObject? textLoseTitle;
+    public Text? textLoseTitle;
     public SceneObject? buttonRepair;
     public SceneObject? tutRepair;
     public SceneObject? notiRepair;
     public SceneObject? goRepair;
     public SceneObject? uiWarningExplosion;
     public SceneObject? goScore;
-    public SceneObject? textScore;
+    public Text? textScore;
     public int scoreDamage;
     public int scoreFallBreakRequire;
-    public SceneObject? textScoreRequire;
-    public SceneObject? sliderScoreFallBreak;
-    public SceneObject? textFatality;
+    public Text? textScoreRequire;
+    public Slider? sliderScoreFallBreak;
+    public Text? textFatality;
     public SceneObject? buttonNextCheckpoint;
-    public SceneObject? fillNOS;
-    public SceneObject? btnNOS;
-    public SceneObject? mask;
+    public Image? fillNOS;
+    public Button? btnNOS;
+    public Image? mask;
     public bool isCamFPS;
     private float timeSlowMotion;
     private bool isSlowMotion;
@@ -54,13 +55,17 @@ public sealed partial class UIManager : Component
 
     /// <summary>Scaled seconds one slow motion lasts.</summary>
     public int maxTimeSlowMotion = 3;
-    public SceneObject? fillSlowMotion;
+    public Image? fillSlowMotion;
 
     /// <summary>Extra drive factor of the nitro: 1 while boosting, else 0.</summary>
     public float nosBoost;
     public bool isNosBoosting;
-    public SceneObject? tempText;
+    public Text? tempText;
     private bool isShowingHint;
+    private float nosLeft;
+
+    /// <summary>Scaled seconds one nitro lasts.</summary>
+    public const float NitroSeconds = 5f;
 
     /// <summary>The driving buttons, top buttons and gauges the win and the lose hide.</summary>
     public List<SceneObject> drivingControls = [];
@@ -87,7 +92,7 @@ public sealed partial class UIManager : Component
     protected override void Start()
     {
         instance = this;
-        mask?.SetActive(true);
+        mask?.SceneObject.SetActive(true);
         Time.TimeScale = 1f;
         startTimeScale = 1f;
         startFixedDeltaTime = Time.FixedDeltaTime;
@@ -125,7 +130,7 @@ public sealed partial class UIManager : Component
 
     private void StartSlowMotion()
     {
-        fillSlowMotion?.SetActive(true);
+        fillSlowMotion?.SceneObject.SetActive(true);
         Time.TimeScale = 0.2f;
         Time.FixedDeltaTime = startFixedDeltaTime * 0.2f;
         timeSlowMotion = maxTimeSlowMotion;
@@ -136,7 +141,7 @@ public sealed partial class UIManager : Component
     /// <summary>Ends slow motion and puts back the time scale and physics step stored at start.</summary>
     public void StopSlowMotion()
     {
-        fillSlowMotion?.SetActive(false);
+        fillSlowMotion?.SceneObject.SetActive(false);
         if (isSlowMotion)
         {
             Time.TimeScale = startTimeScale;
@@ -157,16 +162,28 @@ public sealed partial class UIManager : Component
         var flame = NosFlame();
         flame?.SetActive(true);
         nosBoost = 1f;
-        SetInteractable(btnNOS, false);
+        if (btnNOS is not null)
+        {
+            btnNOS.interactable = false;
+        }
+        // The timer runs on a value of its own, so the nitro works even without its gauge.
+        nosLeft = 1f;
         SetFill(fillNOS, 1f);
-        Tweens.To(() => GetFill(fillNOS), v => SetFill(fillNOS, v), 0f, 5f)
+        Tweens.To(() => nosLeft, v =>
+            {
+                nosLeft = v;
+                SetFill(fillNOS, v);
+            }, 0f, NitroSeconds)
             .SetEase(Ease.Linear)
             .SetTarget(this)
             .OnComplete(() =>
             {
                 isNosBoosting = false;
                 nosBoost = 0f;
-                SetInteractable(btnNOS, true);
+                if (btnNOS is not null)
+                {
+                    btnNOS.interactable = true;
+                }
                 NosFlame()?.SetActive(false);
             });
         AppEventTracker.PushEvent_EntryClick("nos");
