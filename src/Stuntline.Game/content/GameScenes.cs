@@ -47,6 +47,7 @@ public static class GameScenes
     {
         AddSaveHandler();
         Services.GameServices.CreateManagers();
+        Services.Desktop.HouseAdOverlay.EnsureCreated();
     }
 
     private static void BuildHome(Scene scene) => AddLongLivedManagers();

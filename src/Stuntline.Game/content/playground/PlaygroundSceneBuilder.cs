@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
+using Stuntline.Engine.UI;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
@@ -53,6 +54,8 @@ public static class PlaygroundSceneBuilder
         BuildProps(Paint("Barrel", new Color(0.85f, 0.2f, 0.15f)), Paint("Cone", new Color(1f, 0.55f, 0.1f)));
 
         var car = SpawnCar();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        VehicleControlsUI.Create();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 62f;
