@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Tweening;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Vehicles.Spawning;
@@ -63,6 +64,7 @@ public sealed partial class GameManager
         }
         vehicleCamera.SceneObject.SetActive(true);
         vehicleCamera.Enabled = false;
+        CameraForBoost?.TweenLocalPosition(PullBackPosition, 2f);
     }
 
     /// <summary>The transform the nitro pulls back along its local z; none without a chase camera.</summary>

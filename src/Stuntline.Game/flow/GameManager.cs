@@ -100,8 +100,10 @@ public sealed partial class GameManager : Component
         isGameEnd = false;
         LoadingManager.Instance.FadeOut();
         selectedVehicleIndex = Profile.currentCarSelected;
-        LoadMap();
     }
+
+    /// <summary>The map is asked for before the first update (routines can run from here on).</summary>
+    protected override void Start() => LoadMap();
 
     /// <summary>The default list of a mode, or the country's list for players in India.</summary>
     public List<TrackTemplate> ListFor(GameMode mode, string? countryCode)

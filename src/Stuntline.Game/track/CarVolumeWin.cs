@@ -75,7 +75,7 @@ public sealed class CarVolumeWin : Component
         var profile = Profile;
         var hud = UIManager.Instance;
         hud?.StopSlowMotion();
-        hud?.SetDrivingControlsVisible(false);
+        UIManager.SetDrivingControlsVisible(false);
         hud?.ShowPopupWin();
         if (level.selectedVehicleIndex == OfferCarIndex && !profile.carData.carIds.Contains(OfferCarId))
         {

@@ -48,6 +48,14 @@ internal static class HudKit
     /// <summary>A coloured button with a caption; <paramref name="onClick"/> runs on a click.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, string caption, Action? onClick, float fontSize = 30f)
     {
+        var button = Plain(name, parent, anchor, position, size, color, onClick);
+        Caption(button, caption, fontSize);
+        return button;
+    }
+
+    /// <summary>A coloured button without a caption, for buttons whose children come first.</summary>
+    public static Button Plain(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action? onClick)
+    {
         var rect = Element(name, parent, anchor, position, size);
         var image = Image(rect, color, raycast: true);
         var button = rect.SceneObject.AddComponent<Button>();
@@ -56,9 +64,11 @@ internal static class HudKit
         {
             button.onClick.AddListener(onClick);
         }
-        Label(Stretched("Caption", rect.Transform), caption, fontSize, Color.White, outline: 1.5f);
         return button;
     }
+
+    public static Text Caption(Button button, string caption, float fontSize = 30f) =>
+        Label(Stretched("Caption", button.Transform), caption, fontSize, Color.White, outline: 1.5f);
 
     /// <summary>A horizontal fill bar over a dark track; returns the fill image.</summary>
     public static Image Fill(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)

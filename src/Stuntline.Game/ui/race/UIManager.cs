@@ -5,6 +5,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Game.UI.Race;
@@ -66,12 +67,6 @@ public sealed partial class UIManager : Component
 
     /// <summary>Scaled seconds one nitro lasts.</summary>
     public const float NitroSeconds = 5f;
-
-    /// <summary>The driving buttons, top buttons and gauges the win and the lose hide.</summary>
-    public List<SceneObject> drivingControls = [];
-
-    /// <summary>The speed read-out the lose sequence hides.</summary>
-    public SceneObject? speedLabel;
 
     static UIManager() => ProcessReset.Register(() => instance = null);
 
@@ -345,7 +340,7 @@ public sealed partial class UIManager : Component
         }
         level?.goCameraFPS?.SetActive(false);
         level?.PullCameraBack();
-        speedLabel?.SetActive(false);
+        VehicleControlsUI.Current?.SetGaugesVisible(false);
         ClearRepairPrompts();
         ShowPanel(popupLose);
         TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
@@ -360,11 +355,6 @@ public sealed partial class UIManager : Component
 
     public void ShowPopupCarOffer() => ShowPanel(popupCarOffer);
 
-    public void SetDrivingControlsVisible(bool visible)
-    {
-        foreach (var group in drivingControls)
-        {
-            group.SetActive(visible);
-        }
-    }
+    /// <summary>The vehicle package's on-screen controls: driving buttons, top buttons and gauges.</summary>
+    public static void SetDrivingControlsVisible(bool visible) => VehicleControlsUI.Current?.SetAllVisible(visible);
 }
