@@ -183,10 +183,10 @@ public static class GalleryUiPage
         var bar = Box("Bar fill", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), at + new Vector2(380f, 0f), new Vector2(320f, 36f), new Color(0.9f, 0.3f, 0.25f));
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.7f;
-        var frame = Box("Bar frame", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), at + new Vector2(380f, -62f), new Vector2(340f, 60f), Color.White);
+        var frame = Box("Bar frame", parent, new Vector2(0f, 1f), new Vector2(0f, 1f), at + new Vector2(380f, -70f), new Vector2(340f, 76f), Color.White);
         frame.type = ImageType.Sliced;
         frame.fillCenter = false;
-        Label("Nitro", frame.Transform, "NITRO 氮气 70%", 26f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter).RectTransform.Stretch();
+        Label("Nitro", frame.Transform, "NITRO 氮气 70%", 24f, Color.White, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter).RectTransform.Stretch();
     }
 
     private static void BuildList(Transform root)
