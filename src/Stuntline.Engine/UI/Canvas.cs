@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Engine.UI;
 
@@ -11,7 +12,6 @@ namespace Stuntline.Engine.UI;
 public sealed class Canvas : Component
 {
     private static readonly List<Canvas> Live = [];
-    private static Vector2 screenSize = DefaultScreen;
     private static bool orderDirty;
 
     private int order;
@@ -33,17 +33,18 @@ public sealed class Canvas : Component
     static Canvas() => ProcessReset.Register(() =>
     {
         Live.Clear();
-        screenSize = DefaultScreen;
         orderDirty = false;
     });
 
-    private static Vector2 DefaultScreen => new(1280f, 720f);
-
-    /// <summary>The drawing area in pixels; the window back-end keeps it current, tests set it.</summary>
+    /// <summary>The drawing area in pixels (<see cref="Screen"/>, which the window keeps current; tests set it).</summary>
     public static Vector2 ScreenSize
     {
-        get => screenSize;
-        set => screenSize = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
+        get => new(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        set
+        {
+            Screen.Width = Math.Max(1, (int)MathF.Round(value.X));
+            Screen.Height = Math.Max(1, (int)MathF.Round(value.Y));
+        }
     }
 
     /// <summary>Live root canvases, lowest sorting order first.</summary>
@@ -66,13 +67,13 @@ public sealed class Canvas : Component
         get
         {
             var scaler = GetComponent<CanvasScaler>();
-            var factor = scaler is { Enabled: true } ? scaler.ScaleFactorFor(screenSize) : scaleFactor;
+            var factor = scaler is { Enabled: true } ? scaler.ScaleFactorFor(ScreenSize) : scaleFactor;
             return factor > 0f && float.IsFinite(factor) ? factor : 1f;
         }
     }
 
     /// <summary>The canvas rectangle's size in interface units.</summary>
-    public Vector2 Size => screenSize / ScaleFactor;
+    public Vector2 Size => ScreenSize / ScaleFactor;
 
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 

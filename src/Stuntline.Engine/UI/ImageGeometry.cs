@@ -45,7 +45,7 @@ internal static class ImageGeometry
     {
         var u = (point.X - whole.x) / whole.width;
         var v = (point.Y - whole.y) / whole.height;
-        var uv = sprite is null ? new Vector2(u, 1f - v) : sprite.UvAt(u * sprite.region.width, v * sprite.region.height);
+        var uv = sprite is null ? new Vector2(u, v) : sprite.UvAt(u * sprite.region.width, v * sprite.region.height);
         return new UiVertex(point, uv, color);
     }
 

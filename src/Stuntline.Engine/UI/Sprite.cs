@@ -5,7 +5,7 @@ namespace Stuntline.Engine.UI;
 
 /// <summary>
 /// A region of a texture used by images. The region and the borders are texture pixels; the region's origin is
-/// the texture's top-left corner. Borders (left, bottom, right, top) are the parts a sliced image keeps unstretched.
+/// the texture's top-left corner (row 0 of its pixels). Borders (left, bottom, right, top) are the parts a sliced image keeps unstretched.
 /// </summary>
 public sealed class Sprite
 {
@@ -28,8 +28,11 @@ public sealed class Sprite
 
     public string name { get; }
 
-    /// <summary>Texture coordinate of a point of the region given in region pixels from its lower-left corner.</summary>
+    /// <summary>
+    /// Texture coordinate of a point of the region given in region pixels from its lower-left corner. Textures
+    /// are sampled with v = 0 at the bottom row (the last row of pixels).
+    /// </summary>
     internal Vector2 UvAt(float regionX, float regionYFromBottom) => new(
         texture.Width > 0 ? (region.x + regionX) / texture.Width : 0f,
-        texture.Height > 0 ? (region.y + region.height - regionYFromBottom) / texture.Height : 0f);
+        texture.Height > 0 ? 1f - (region.y + region.height - regionYFromBottom) / texture.Height : 0f);
 }

@@ -62,10 +62,10 @@ public sealed class DrawingTests : UiTestBed
 
         var vertices = DrawOne(image);
         Assert.Equal(9 * 6, vertices.Length);
-        // The lower-left patch is 8 × 4 units and maps to the texture's lower-left 8 × 4 pixels (V from the top).
+        // The lower-left patch is 8 × 4 units and maps to the texture's lower-left 8 × 4 pixels (v = 0 at the bottom).
         var corner = vertices.Where(v => v.Position.X <= 8.01f && v.Position.Y <= 4.01f).ToArray();
-        Assert.Contains(corner, v => v.Position == new Vector2(8f, 4f) && v.Uv == new Vector2(8f / 64f, 28f / 32f));
-        Assert.Contains(corner, v => v.Position == Vector2.Zero && v.Uv == new Vector2(0f, 1f));
+        Assert.Contains(corner, v => v.Position == new Vector2(8f, 4f) && v.Uv == new Vector2(8f / 64f, 4f / 32f));
+        Assert.Contains(corner, v => v.Position == Vector2.Zero && v.Uv == Vector2.Zero);
 
         image.fillCenter = false;
         image.RectTransform.sizeDelta = new Vector2(8f, 200f);
