@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: gallery (the default with a window), axis-test, home, level.",
+            Description = "Scene to start in: gallery (the default with a window), axis-test, home, level, playground; play starts a level (--mode, --track, --autopilot).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -23,6 +23,9 @@ internal static class Program
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
+        var mode = new Option<string>("--mode") { Description = "With play: Track, HillClimb or FallBreak.", DefaultValueFactory = _ => "Track" };
+        var track = new Option<int>("--track") { Description = "With play: zero-based track index (wraps around the mode's list)." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With play: the car drives itself along the track's route." };
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
 
@@ -69,6 +72,21 @@ internal static class Program
             {
                 Console.Error.WriteLine("stuntline: --ads-fill must be a rate from 0 to 1.");
                 return 2;
+            }
+            if (string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!Enum.TryParse<Game.Data.GameMode>(parsed.GetValue(mode), ignoreCase: true, out var playMode) || !Enum.IsDefined(playMode)
+                    || int.TryParse(parsed.GetValue(mode), out _))
+                {
+                    Console.Error.WriteLine($"stuntline: unknown mode '{parsed.GetValue(mode)}'; known: {string.Join(", ", Enum.GetNames<Game.Data.GameMode>())}.");
+                    return 2;
+                }
+                if (parsed.GetValue(track) < 0)
+                {
+                    Console.Error.WriteLine("stuntline: --track must be 0 or more.");
+                    return 2;
+                }
+                Game.Content.Level.LevelLaunch.Request(playMode, parsed.GetValue(track), parsed.GetValue(autopilot));
             }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {

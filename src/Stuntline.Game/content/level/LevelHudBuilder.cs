@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
+using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -96,9 +97,11 @@ public static class LevelHudBuilder
         hud.tempText = HudKit.Label(HudKit.Element("Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 80f)), "", 48f, new Color(1f, 1f, 1f, 0f), outline: 2.5f);
         hud.tempText.outlineColor = new Color(1f, 1f, 1f, 0f);
 
-        hud.popupWin = ResultPanel(root, "LEVEL COMPLETE!", Green, out _, [("NEXT", SceneFlow.NextFromComplete), ("REPLAY", SceneFlow.ReplayFromComplete), ("HOME", SceneFlow.HomeFromComplete)]);
-        hud.popupWin.AddComponent<LevelRewardLabel>().label = hud.popupWin.Transform.GetChild(1).SceneObject.GetComponent<Text>();
-        hud.popupLose = ResultPanel(root, "", Red, out var loseTitle, [("RETRY", SceneFlow.RetryFromFail), ("HOME", SceneFlow.HomeFromFail)]);
+        var win = ResultPanel(root, "LEVEL COMPLETE!", Green, out _, [("NEXT", SceneFlow.NextFromComplete), ("REPLAY", SceneFlow.ReplayFromComplete), ("HOME", SceneFlow.HomeFromComplete)]);
+        win.AddComponent<LevelRewardLabel>().label = win.Transform.GetChild(1).SceneObject.GetComponent<Text>();
+        hud.popupWin = win.AddComponent<BaseUIController>();
+        var lose = ResultPanel(root, "", Red, out var loseTitle, [("RETRY", SceneFlow.RetryFromFail), ("HOME", SceneFlow.HomeFromFail)]);
+        hud.popupLose = lose.AddComponent<BaseUIController>();
         hud.textLoseTitle = loseTitle;
 
         var mask = HudKit.Stretched("Mask", root);

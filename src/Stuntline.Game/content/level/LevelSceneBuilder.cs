@@ -29,6 +29,7 @@ public static class LevelSceneBuilder
     {
         GameScenes.AddLongLivedManagers();
         LoadingOverlayBuilder.EnsureCreated();
+        LevelLaunch.ApplyPending();
         Time.FixedDeltaTime = FixedDeltaTime;
 
         var sun = new SceneObject("Sun");

@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Flow;
+using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.UI.Race;
 
@@ -74,7 +75,7 @@ public sealed partial class UIManager
         Tweens.To(() => slider.value, v => slider.value = v, to, duration).SetTarget(slider);
     }
 
-    private static void ShowPanel(SceneObject? panel) => panel?.SetActive(true);
+    private static void ShowPanel(BaseUIController? panel) => panel?.Show();
 
     private static void PulseBoostEffect()
     {

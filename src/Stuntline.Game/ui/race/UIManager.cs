@@ -5,6 +5,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Widgets;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
@@ -21,14 +22,14 @@ public sealed partial class UIManager : Component
 
     private static UIManager? instance;
 
-    public SceneObject? popupWin;
+    public BaseUIController? popupWin;
 
     /// <summary>A run counts as lost exactly while this panel's object is active.</summary>
-    public SceneObject? popupLose;
+    public BaseUIController? popupLose;
     public SceneObject? popupIntro;
-    public SceneObject? popupRate;
-    public SceneObject? popupUnlockNewMode;
-    public SceneObject? popupCarOffer;
+    public BaseUIController? popupRate;
+    public BaseUIController? popupUnlockNewMode;
+    public BaseUIController? popupCarOffer;
     public CanvasGroup? checkPointCanvasGroup;
     private Tween? showCheckPointTween;
     public Text? textLoseTitle;
@@ -74,7 +75,7 @@ public sealed partial class UIManager : Component
     public static UIManager? Instance => SceneObject.IsAlive(instance) ? instance : null;
 
     /// <summary>Whether the run has been lost (the fail panel is open).</summary>
-    public bool IsLost => popupLose is { ActiveSelf: true };
+    public bool IsLost => popupLose is not null && popupLose.IsActive();
 
     public bool IsSlowMotion => isSlowMotion;
 
