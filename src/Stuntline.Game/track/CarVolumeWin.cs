@@ -81,7 +81,7 @@ public sealed class CarVolumeWin : Component
         {
             hud?.ShowPopupCarOffer();
         }
-        ApplyProgress(profile, hud);
+        ApplyProgress(profile, hud is null ? null : hud.ShowPopupRate);
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,
             (float)Time.RealtimeSinceStartup - level.timeForLastPlay, start: false, result: true);
         if (profile.dayActive == 1 && FinishMilestone(profile.currentTrackSelected) is { } milestone)
@@ -92,7 +92,7 @@ public sealed class CarVolumeWin : Component
     }
 
     /// <summary>Opens the next track when the newest open one was won, within each mode's limit.</summary>
-    public static void ApplyProgress(UserData profile, UIManager? hud)
+    public static void ApplyProgress(UserData profile, Action? showRate)
     {
         var newest = profile.currentTrackSelected + 1;
         switch (profile.currentModeSelected)
@@ -108,7 +108,7 @@ public sealed class CarVolumeWin : Component
             case GameMode.Track when profile.numTrackUnlocked == newest && profile.numTrackUnlocked <= 25:
                 if (!profile.rated && RateLevels().Contains(profile.numTrackUnlocked))
                 {
-                    hud?.ShowPopupRate();
+                    showRate?.Invoke();
                 }
                 profile.numTrackUnlocked++;
                 AppEventTracker.PushEventProperty_Level(profile.numTrackUnlocked, nameof(GameMode.Track));
