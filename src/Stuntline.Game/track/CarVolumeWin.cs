@@ -62,6 +62,8 @@ public sealed class CarVolumeWin : Component
         }
         else
         {
+            // Not a win after all: the lose sequence refuses while the level counts as won.
+            level.isWin = false;
             UIManager.Instance?.ShowPopupLose(TitleNotDestructive);
         }
     }
