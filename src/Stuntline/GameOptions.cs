@@ -23,6 +23,9 @@ internal sealed record GameOptions
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>
     public float? AdsFill { get; init; }
 
+    /// <summary>Sandbox: a house ad to show over the first scene.</summary>
+    public Game.Services.Desktop.HouseAdFormat? ShowAd { get; init; }
+
     /// <summary>Remote configuration address, over the settings file ("" for none).</summary>
     public string? RemoteConfigUrl { get; init; }
 }

@@ -24,12 +24,13 @@ internal static class Program
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
+        var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
-            adsFill, remoteConfigUrl,
+            adsFill, remoteConfigUrl, showAd,
         };
         root.SetAction(parsed =>
         {
@@ -70,6 +71,12 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --ads-fill must be a rate from 0 to 1.");
                 return 2;
             }
+            var adKind = parsed.GetValue(showAd);
+            if (adKind is not null && !Enum.TryParse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true, out _))
+            {
+                Console.Error.WriteLine("stuntline: --show-ad takes rewarded or interstitial.");
+                return 2;
+            }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
@@ -83,6 +90,7 @@ internal static class Program
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
                 Scene = sceneName,
                 AdsFill = parsed.GetValue(adsFill),
+                ShowAd = adKind is null ? null : Enum.Parse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true),
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
                 Window = new WindowSettings
                 {
