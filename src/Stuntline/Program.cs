@@ -23,10 +23,11 @@ internal static class Program
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
+        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
-            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
+            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
         };
         root.SetAction(parsed =>
         {
@@ -67,6 +68,22 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
                 return 2;
             }
+            var trackId = parsed.GetValue(track);
+            if (trackId is not null)
+            {
+                if (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))
+                {
+                    Console.Error.WriteLine("stuntline: --track goes with the playground scene.");
+                    return 2;
+                }
+                if (Game.Content.Playground.TrackDriveSceneBuilder.TemplatePath(trackId) is null)
+                {
+                    Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory}.");
+                    return 2;
+                }
+                Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = trackId;
+                Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
+            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -74,6 +91,7 @@ internal static class Program
                 Fast = parsed.GetValue(fast),
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
                 Scene = sceneName,
+                Track = trackId,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

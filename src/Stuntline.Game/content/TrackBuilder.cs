@@ -26,7 +26,7 @@ namespace Stuntline.Game.Content;
 public sealed class TrackBuild
 {
     /// <summary>Triangles per collider piece: small enough to build well inside one frame.</summary>
-    public const int ColliderChunkTriangles = 1200;
+    public const int ColliderChunkTriangles = 500;
 
     private readonly IEnumerator<object?> work;
     private readonly Stopwatch stopwatch = new();
@@ -56,7 +56,8 @@ public sealed class TrackBuild
     public event Action<SceneObject>? Completed;
 
     /// <summary>
-    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit).
+    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit;
+    /// no further unit when the last one would not fit in what is left).
     /// Returns true once the build is done.
     /// </summary>
     public bool Step(double budgetMilliseconds)
@@ -66,15 +67,20 @@ public sealed class TrackBuild
             return true;
         }
         stopwatch.Restart();
+        var lastUnit = 0d;
         do
         {
+            var unitStart = stopwatch.Elapsed.TotalMilliseconds;
             if (!work.MoveNext())
             {
                 IsDone = true;
                 break;
             }
+            lastUnit = stopwatch.Elapsed.TotalMilliseconds - unitStart;
         }
-        while (stopwatch.Elapsed.TotalMilliseconds < budgetMilliseconds);
+        // Units of one kind come in runs (collider pieces, meshes): one that just took long is not started
+        // again when it would overrun the budget.
+        while (stopwatch.Elapsed.TotalMilliseconds + lastUnit < budgetMilliseconds);
         stopwatch.Stop();
         var spent = stopwatch.Elapsed.TotalMilliseconds;
         Steps++;

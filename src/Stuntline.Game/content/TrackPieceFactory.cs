@@ -103,7 +103,7 @@ internal static class TrackPieceFactory
                     metal.colorB = new Color(0.8f, 0.86f, 0.95f);
                     metal.maskTexture = TrackTextures.Plates;
                     metal.normalMap = TrackTextures.PlateBumps;
-                    metal.maskTexTiling = new Vector4(MathF.Max(1f, MathF.Round(width / 3f)), 2f, 0f, 0f);
+                    metal.maskTexTiling = new Vector4(MathF.Max(1f, MathF.Round(width / 12f)), 0.5f, 0f, 0f);
                     metal.shininess = 0.5f;
                     metal.normalStrength = 1.2f;
                     break;
