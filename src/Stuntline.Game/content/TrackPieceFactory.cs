@@ -44,6 +44,9 @@ internal static class TrackPieceFactory
             Generated("edge_left", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
             Generated("edge_right", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
             controller.surfaceRenderer = surf;
+            // Darker than the controller's defaults: under a full sun those read as pale concrete.
+            controller.surfaceColorA = new Color(0.24f, 0.25f, 0.28f);
+            controller.surfaceColorB = new Color(0.33f, 0.34f, 0.37f);
             controller.count = repetitions;
             controller.scale = width / 20f;
             controller.surfTiling = 1f;
@@ -259,9 +262,9 @@ internal static class TrackPieceFactory
         {
             var metal = node.AddComponent<MPCMetalPlatform>();
             metal.renderer = Shown(node, TrackMaterialKind.Platform);
-            metal.maskTexTiling = new Vector4(size.X / 4f, size.Z / 4f, 0f, 0f);
+            metal.maskTexTiling = new Vector4(MathF.Max(1f, size.X / 16f), MathF.Max(1f, size.Z / 16f), 0f, 0f);
             metal.colorA = new Color(0.95f, 0.6f, 0.1f);
-            metal.colorB = new Color(0.3f, 0.3f, 0.34f);
+            metal.colorB = new Color(0.62f, 0.64f, 0.68f);
             metal.maskTexture = TrackTextures.Plates;
             metal.normalMap = TrackTextures.PlateBumps;
             metal.shininess = 0.5f;
