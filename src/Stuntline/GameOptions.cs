@@ -18,6 +18,9 @@ internal sealed record GameOptions
     /// <summary>The scene to start in ("gallery", "axis-test", "home"); null picks the default.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>With the playground: the track template to drive instead of the sandbox.</summary>
+    public string? Track { get; init; }
+
     public WindowSettings Window { get; init; } = new();
 
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>

@@ -26,10 +26,11 @@ internal static class Program
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
+        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
-            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
+            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
             adsFill, remoteConfigUrl, showAd,
         };
         root.SetAction(parsed =>
@@ -82,6 +83,22 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
                 return 2;
             }
+            var trackId = parsed.GetValue(track);
+            if (trackId is not null)
+            {
+                if (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))
+                {
+                    Console.Error.WriteLine("stuntline: --track goes with the playground scene.");
+                    return 2;
+                }
+                if (Game.Content.Playground.TrackDriveSceneBuilder.TemplatePath(trackId) is null)
+                {
+                    Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory}.");
+                    return 2;
+                }
+                Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = trackId;
+                Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
+            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -92,6 +109,7 @@ internal static class Program
                 AdsFill = parsed.GetValue(adsFill),
                 ShowAd = adKind is null ? null : Enum.Parse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true),
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
+                Track = trackId,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),
