@@ -15,6 +15,7 @@ internal static class WindowRunner
         ["level"] = GameScenes.Level,
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
+        ["camera-test"] = GameScenes.CameraTest,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)

@@ -15,6 +15,9 @@ public static class GameScenes
     /// <summary>Sandbox: +X on the right, +Y up, looking along +Z.</summary>
     public const int AxisTest = 101;
 
+    /// <summary>Sandbox: the chase camera following a car on autopilot.</summary>
+    public const int CameraTest = 102;
+
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
@@ -22,6 +25,7 @@ public static class GameScenes
         SceneManager.Register(Level, "Level", BuildLevel);
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
+        SceneManager.Register(CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
     }
 
     /// <summary>
