@@ -9,6 +9,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Suites = new(StringComparer.Ordinal)
     {
         ["runtime"] = RuntimeSuite.Run,
+        ["tracks"] = TracksSuite.Run,
         ["physics"] = PhysicsBench.Run,
     };
 

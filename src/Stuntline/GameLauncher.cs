@@ -4,6 +4,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
+using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline;
 
@@ -25,6 +26,9 @@ internal static class GameLauncher
         var host = new GameHost(clock);
         KeyValueStore.Current = KeyValueStore.Open(DataPaths.StoreFile(options.DataDirectory));
         Log.Info("Launcher", $"Data directory: {options.DataDirectory}");
+        var services = ServicesSettingsFile.Load(ServicesSettingsFile.DefaultPath());
+        services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
+        DesktopServices.Install(services, options.DataDirectory);
 
         // Closing the terminal or a kill request quits like the window's close button: saved, then gone.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);

@@ -19,6 +19,12 @@ internal sealed record GameOptions
     public string? Scene { get; init; }
 
     public WindowSettings Window { get; init; } = new();
+
+    /// <summary>Fill rate for every house-ad format, over the settings file.</summary>
+    public float? AdsFill { get; init; }
+
+    /// <summary>Remote configuration address, over the settings file ("" for none).</summary>
+    public string? RemoteConfigUrl { get; init; }
 }
 
 /// <summary>Options that only matter with a window.</summary>

@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: gallery (the default with a window), axis-test, camera-test, home, level.",
+            Description = "Scene to start in: gallery (the default with a window), axis-test, playground, camera-test, home, level.",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -23,10 +23,13 @@ internal static class Program
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
+        var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
+        var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
+            adsFill, remoteConfigUrl,
         };
         root.SetAction(parsed =>
         {
@@ -62,6 +65,11 @@ internal static class Program
                 }
                 Game.Content.GallerySceneBuilder.Sky = look;
             }
+            if (parsed.GetValue(adsFill) is { } fill && fill is < 0f or > 1f or float.NaN)
+            {
+                Console.Error.WriteLine("stuntline: --ads-fill must be a rate from 0 to 1.");
+                return 2;
+            }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
@@ -74,6 +82,8 @@ internal static class Program
                 Fast = parsed.GetValue(fast),
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
                 Scene = sceneName,
+                AdsFill = parsed.GetValue(adsFill),
+                RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

@@ -15,6 +15,7 @@ internal static class WindowRunner
         ["level"] = GameScenes.Level,
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
+        ["playground"] = GameScenes.Playground,
         ["camera-test"] = GameScenes.CameraTest,
     };
 
@@ -22,11 +23,7 @@ internal static class WindowRunner
     {
         var window = options.Window;
         QualitySettings.SetQualityLevel(window.Quality);
-        if (firstScene == GameScenes.Gallery)
-        {
-            // The gallery stands in for a full UI page until the UI draws its own widgets.
-            StandInPanels.Add(200);
-        }
+        RaylibUiDrawer.Install();
         var settings = new WindowOptions
         {
             Width = window.Width,

@@ -51,6 +51,30 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>A deep copy: every array is copied, so changing one mesh never shows on the other.</summary>
+    public Mesh Clone(string? name = null)
+    {
+        var copy = new Mesh(name ?? Name)
+        {
+            vertices = (Vector3[])vertices.Clone(),
+            normals = (Vector3[]?)normals?.Clone(),
+            tangents = (Vector4[]?)tangents?.Clone(),
+            colors = (Color[]?)colors?.Clone(),
+            IsDynamic = IsDynamic,
+            Bounds = Bounds,
+        };
+        for (var i = 0; i < MaxUvChannels; i++)
+        {
+            copy.uvs[i] = (Vector2[]?)uvs[i]?.Clone();
+        }
+        copy.submeshes.Clear();
+        foreach (var submesh in submeshes)
+        {
+            copy.submeshes.Add((int[])submesh.Clone());
+        }
+        return copy;
+    }
+
     /// <summary>Setting fewer vertices than before drops normals, tangents, UVs and colours that no longer match.</summary>
     public Vector3[] Vertices
     {

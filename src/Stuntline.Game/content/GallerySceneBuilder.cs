@@ -42,6 +42,11 @@ public static class GallerySceneBuilder
         BuildWood(lit);
         BuildBouncers(lit);
         BuildParticles();
+
+        // The label rides above the capsule of the showcase.
+        var labelAnchor = new SceneObject("Capsule label anchor");
+        labelAnchor.Transform.Position = new Vector3(1.5f, 2.6f, 2f);
+        GalleryUiPage.Build(labelAnchor);
     }
 
     private static void BuildGround(Shader lit)

@@ -15,8 +15,11 @@ public static class GameScenes
     /// <summary>Sandbox: +X on the right, +Y up, looking along +Z.</summary>
     public const int AxisTest = 101;
 
+    /// <summary>Sandbox: drive the car on ramps, a loop, a half-pipe and through a brick wall.</summary>
+    public const int Playground = 102;
+
     /// <summary>Sandbox: the chase camera following a car on autopilot.</summary>
-    public const int CameraTest = 102;
+    public const int CameraTest = 103;
 
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
@@ -25,6 +28,7 @@ public static class GameScenes
         SceneManager.Register(Level, "Level", BuildLevel);
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
+        SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);
         SceneManager.Register(CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
     }
 
@@ -42,7 +46,15 @@ public static class GameScenes
         handlerObject.SetActive(true);
     }
 
-    private static void BuildHome(Scene scene) => AddSaveHandler();
+    /// <summary>What every game scene starts with: the save handler, then the long-lived service managers.</summary>
+    public static void AddLongLivedManagers()
+    {
+        AddSaveHandler();
+        Services.GameServices.CreateManagers();
+        Services.Desktop.HouseAdOverlay.EnsureCreated();
+    }
 
-    private static void BuildLevel(Scene scene) => AddSaveHandler();
+    private static void BuildHome(Scene scene) => AddLongLivedManagers();
+
+    private static void BuildLevel(Scene scene) => AddLongLivedManagers();
 }

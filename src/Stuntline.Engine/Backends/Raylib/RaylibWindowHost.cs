@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
@@ -77,6 +78,9 @@ public static class RaylibWindowHost
         var culled = 0;
         var particles = 0;
         var renderer = new RaylibRenderer();
+        // Sound and devices come with the window; without one the game keeps the silent device and no input.
+        AudioSettings.UseDevice(new RaylibAudioDevice());
+        Input.Input.UseBackend(new RaylibInputBackend());
         try
         {
             if (options.FrameStats)
@@ -154,6 +158,7 @@ public static class RaylibWindowHost
         finally
         {
             renderer.Dispose();
+            AudioSettings.UseDevice(new HeadlessAudioDevice());
             Raylib_cs.Raylib.CloseWindow();
         }
 
@@ -163,8 +168,6 @@ public static class RaylibWindowHost
             report.WriteLine(empty.Report("frame.empty"));
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame.samples: {frames.Count} (first {WarmUpFrames} skipped), frame.empty.samples: {empty.Count}, ratio median/empty: {(empty.Median > 0 ? frames.Median / empty.Median : 0):F2}"));
-            report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame.last: {drawCalls} draw calls, {triangles} triangles, {culled} culled, {particles} particles"));
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame.last: {drawCalls} draw calls, {triangles} triangles, {culled} culled, {particles} particles"));
         }

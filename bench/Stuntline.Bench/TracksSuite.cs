@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Timing;
+using Stuntline.Game.Content;
+using Stuntline.Game.Data;
+using Stuntline.Splines;
+
+namespace Stuntline.Bench;
+
+/// <summary>
+/// Builds a track template of about 50k triangles the way the level does, one step per frame within a
+/// per-step budget, and prints the main-thread total and the longest step.
+/// </summary>
+internal static class TracksSuite
+{
+    private const double StepBudgetMilliseconds = 6d;
+    private const int Runs = 7;
+
+    public static int Run(string[] args)
+    {
+        ProcessReset.Run();
+        _ = new GameHost(new ManualClock());
+        var template = BigTemplate();
+
+        // The first build pays for JIT; the figures are the median of the warm runs.
+        var triangles = Triangles(Build(template).Root!);
+        var totals = new List<double>();
+        var longest = new List<double>();
+        for (var i = 0; i < Runs; i++)
+        {
+            var build = Build(template);
+            totals.Add(build.TotalMilliseconds);
+            longest.Add(build.LongestStepMilliseconds);
+            SceneObject.DestroyImmediate(build.Root);
+        }
+        totals.Sort();
+        longest.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.triangles: {triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.build: {totals[Runs / 2]:0.0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.max_frame: {longest[Runs / 2]:0.0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.max_frame_worst: {longest[^1]:0.0} ms"));
+        return 0;
+    }
+
+    private static TrackBuild Build(TrackTemplate template)
+    {
+        var build = new TrackBuild(template);
+        while (!build.Step(StepBudgetMilliseconds))
+        {
+        }
+        return build;
+    }
+
+    private static int Triangles(SceneObject root) =>
+        root.GetComponentsInChildren<SplineMeshGenerator>(includeInactive: true).Sum(g => g.mesh.TriangleCount) +
+        root.GetComponentsInChildren<SplineMeshFilter>(includeInactive: true).Sum(f => f.mesh?.TriangleCount ?? 0);
+
+    /// <summary>An asphalt road with skirts and rails, a metal road, a loop, a tube and a half-pipe: about 50k triangles.</summary>
+    private static TrackTemplate BigTemplate()
+    {
+        var pieces = new List<TrackPiece>();
+        for (var lane = 0; lane < 1; lane++)
+        {
+            var z = lane * 40f;
+            var points = Enumerable.Range(0, 9).Select(k => new TrackPoint(new Vector3(k * 60f, 5f * MathF.Sin(k + lane), z + 10f * MathF.Cos(k * 0.7f)), 0f, null)).ToList();
+            pieces.Add(new TrackRoad($"asphalt-{lane}", points, 20f, TrackSurfaceStyle.Asphalt, Walls: true, Rails: true));
+            var metal = points.Select(p => p with { Position = p.Position + new Vector3(0f, 0f, 20f) }).ToList();
+            pieces.Add(new TrackRoad($"metal-{lane}", metal, 12f, TrackSurfaceStyle.Metal, Walls: false, Rails: true));
+        }
+        pieces.Add(new TrackLoop("loop", new Vector3(500f, 0f, -40f), 90f, 10f, 12f, 16f));
+        pieces.Add(new TrackTube("tube", [new(new Vector3(0f, 0f, -80f), 0f, null), new(new Vector3(200f, 10f, -90f), 0f, null), new(new Vector3(400f, 0f, -80f), 0f, null)], 8f, false));
+        pieces.Add(new TrackTube("half-pipe", [new(new Vector3(0f, 0f, -120f), 0f, null), new(new Vector3(400f, 0f, -120f), 0f, null)], 8f, true));
+        var pose = new TrackPose(Vector3.Zero, Vector3.Zero);
+        return new TrackTemplate("bench", "Bench", GameMode.Track, -20f, pose, pieces,
+            [.. Enumerable.Range(0, 40).Select(i => new TrackProp(TrackPropKinds.Crate, new TrackPose(new Vector3(i * 10f, 0f, -30f), Vector3.Zero), Vector3.One))],
+            [new TrackWater(new Vector3(200f, -19f, 100f), new Vector2(800f, 600f))],
+            [new TrackVolume("checkpoint-0", pose, Vector3.One)],
+            new TrackFinish(pose, Vector3.One, [Vector3.Zero], 0f),
+            [],
+            new TrackIntro([], pose),
+            [Vector3.Zero, Vector3.UnitX],
+            null);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Game.Data;
+using Stuntline.Game.Track.Visuals;
+using Stuntline.Splines;
+
+namespace Stuntline.Game.Content;
+
+/// <summary>
+/// Builds a template's scene objects step by step, as the level's asynchronous instantiation: the root stays
+/// inactive until the last step, so nothing of the track wakes before it is all in place.
+/// </summary>
+/// <remarks>
+/// Layout of the built tree: root (<see cref="TrackTemplateInfo"/>) with children "intro" (child 0 an anchor
+/// that is not a shot, then one object per shot whose first child is its end pose, last the zoom shot),
+/// "spawn", "pieces", "props", "water", "checkpoints" (in order), "finish" (barrels as children),
+/// "out-of-bounds" and "route" (route points in order).
+/// </remarks>
+public sealed class TrackBuild
+{
+    private readonly IEnumerator<object?> work;
+    private readonly Stopwatch stopwatch = new();
+
+    public TrackBuild(TrackTemplate template)
+    {
+        Template = template ?? throw new ArgumentNullException(nameof(template));
+        work = Work().GetEnumerator();
+    }
+
+    public TrackTemplate Template { get; }
+
+    /// <summary>The template's root; exists after the first step, active once done.</summary>
+    public SceneObject? Root { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Steps taken so far.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>Wall-clock milliseconds spent in steps, in total and the longest one.</summary>
+    public double TotalMilliseconds { get; private set; }
+
+    public double LongestStepMilliseconds { get; private set; }
+
+    /// <summary>Runs once, when the last step has put the track in place.</summary>
+    public event Action<SceneObject>? Completed;
+
+    /// <summary>
+    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit).
+    /// Returns true once the build is done.
+    /// </summary>
+    public bool Step(double budgetMilliseconds)
+    {
+        if (IsDone)
+        {
+            return true;
+        }
+        stopwatch.Restart();
+        do
+        {
+            if (!work.MoveNext())
+            {
+                IsDone = true;
+                break;
+            }
+        }
+        while (stopwatch.Elapsed.TotalMilliseconds < budgetMilliseconds);
+        stopwatch.Stop();
+        var spent = stopwatch.Elapsed.TotalMilliseconds;
+        Steps++;
+        TotalMilliseconds += spent;
+        LongestStepMilliseconds = Math.Max(LongestStepMilliseconds, spent);
+        if (IsDone)
+        {
+            Completed?.Invoke(Root!);
+        }
+        return IsDone;
+    }
+
+    /// <summary>Builds everything now.</summary>
+    public SceneObject RunToEnd()
+    {
+        while (!Step(double.PositiveInfinity))
+        {
+        }
+        return Root!;
+    }
+
+    /// <summary>A timed sequence for a component's routine: one step per frame until done.</summary>
+    public IEnumerator Run(double budgetMilliseconds = 6d)
+    {
+        while (!Step(budgetMilliseconds))
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerable<object?> Work()
+    {
+        var t = Template;
+        var root = new SceneObject(t.Id);
+        root.SetActive(false);
+        Root = root;
+        var info = root.AddComponent<TrackTemplateInfo>();
+        info.template = t;
+        info.scoreRequire = t.Mode == GameMode.FallBreak ? t.ScoreRequire ?? 0 : 0;
+
+        BuildIntro(root.Transform, t.Intro);
+        TrackPieceFactory.Node("spawn", root.Transform, t.Spawn);
+        yield return null;
+
+        var pieces = TrackPieceFactory.Node("pieces", root.Transform);
+        foreach (var piece in t.Pieces)
+        {
+            foreach (var unit in TrackPieceFactory.Build(piece, pieces.Transform, t.GroundHeight))
+            {
+                yield return unit;
+            }
+        }
+
+        var props = TrackPieceFactory.Node("props", root.Transform);
+        for (var i = 0; i < t.Props.Count; i++)
+        {
+            BuildProp(props.Transform, t.Props[i], i);
+            if (i % 16 == 15)
+            {
+                yield return null;
+            }
+        }
+
+        var water = TrackPieceFactory.Node("water", root.Transform);
+        for (var i = 0; i < t.Water.Count; i++)
+        {
+            var plane = TrackPieceFactory.Node($"water-{i}", water.Transform, new TrackPose(t.Water[i].Position, Vector3.Zero));
+            plane.AddComponent<TrackWaterPlane>().size = t.Water[i].Size;
+            var quad = new SampleMeshBuilder();
+            var (hx, hz) = (t.Water[i].Size.X / 2f, t.Water[i].Size.Y / 2f);
+            var a = quad.AddVertex(new(-hx, 0f, -hz), Vector3.UnitY, new(0f, 0f));
+            var b = quad.AddVertex(new(hx, 0f, -hz), Vector3.UnitY, new(1f, 0f));
+            var c = quad.AddVertex(new(hx, 0f, hz), Vector3.UnitY, new(1f, 1f));
+            var d = quad.AddVertex(new(-hx, 0f, hz), Vector3.UnitY, new(0f, 1f));
+            quad.AddQuad(a, b, c, d, Vector3.UnitY);
+            plane.AddComponent<SplineMeshFilter>().mesh = quad.WriteTo(new SplineMeshData { Name = plane.Name });
+            plane.AddComponent<MaterialOverrides>().shader = "water";
+        }
+        yield return null;
+
+        Volumes("checkpoints", t.Checkpoints, TrackVolumeKind.Checkpoint);
+        var finish = TrackPieceFactory.Node("finish", root.Transform, t.Finish.Pose);
+        var finishVolume = finish.AddComponent<TrackTriggerVolume>();
+        finishVolume.kind = TrackVolumeKind.Finish;
+        finishVolume.size = t.Finish.Size;
+        finishVolume.delay = t.Finish.Delay;
+        for (var i = 0; i < t.Finish.Barrels.Count; i++)
+        {
+            var barrel = TrackPieceFactory.Node($"barrel-{i}", root.Transform, new TrackPose(t.Finish.Barrels[i], Vector3.Zero));
+            barrel.Transform.SetParent(finish.Transform, worldPositionStays: true);
+            AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel));
+        }
+        Volumes("out-of-bounds", t.OutOfBounds, TrackVolumeKind.OutOfBounds);
+
+        var route = TrackPieceFactory.Node("route", root.Transform);
+        for (var i = 0; i < t.Route.Count; i++)
+        {
+            TrackPieceFactory.Node($"point-{i}", route.Transform, new TrackPose(t.Route[i], Vector3.Zero));
+        }
+        yield return null;
+
+        root.SetActive(true);
+
+        void Volumes(string name, IReadOnlyList<TrackVolume> volumes, TrackVolumeKind kind)
+        {
+            var parent = TrackPieceFactory.Node(name, root.Transform);
+            foreach (var volume in volumes)
+            {
+                var node = TrackPieceFactory.Node(volume.Name, parent.Transform, volume.Pose);
+                var trigger = node.AddComponent<TrackTriggerVolume>();
+                trigger.kind = kind;
+                trigger.size = volume.Size;
+            }
+        }
+    }
+
+    private static void BuildIntro(Transform root, TrackIntro intro)
+    {
+        var node = TrackPieceFactory.Node("intro", root);
+        TrackPieceFactory.Node("anchor", node.Transform);
+        for (var i = 0; i < intro.Shots.Count; i++)
+        {
+            var shot = intro.Shots[i];
+            var shotNode = TrackPieceFactory.Node($"shot-{i}", node.Transform, shot.From);
+            var timing = shotNode.AddComponent<TrackIntroShotInfo>();
+            timing.translateDuration = shot.TranslateDuration;
+            timing.rotateDuration = shot.RotateDuration;
+            timing.endDelayTime = shot.EndDelay;
+            if (shot.To is { } to)
+            {
+                var end = TrackPieceFactory.Node("end", node.Transform, to);
+                end.Transform.SetParent(shotNode.Transform, worldPositionStays: true);
+            }
+        }
+        TrackPieceFactory.Node("zoom", node.Transform, intro.Zoom);
+    }
+
+    private static void BuildProp(Transform parent, TrackProp prop, int index)
+    {
+        var node = TrackPieceFactory.Node($"{prop.Kind}-{index}", parent, prop.Pose);
+        AddPropBody(node, prop.Kind, prop.Size);
+        if (prop.Kind == TrackPropKinds.Arrow)
+        {
+            var arrow = node.AddComponent<MPCArrow>();
+            arrow.renderer = node.GetComponent<MaterialOverrides>();
+            arrow.colorA = new Color(1f, 0.85f, 0.1f);
+            arrow.colorB = new Color(0.1f, 0.1f, 0.1f);
+        }
+    }
+
+    private static void AddPropBody(SceneObject node, string kind, Vector3 size)
+    {
+        var body = node.AddComponent<TrackPropBody>();
+        body.kind = kind;
+        body.size = size;
+        var box = new SampleMeshBuilder();
+        box.AddBox(new Vector3(-size.X / 2f, 0f, -size.Z / 2f), new Vector3(size.X / 2f, size.Y, size.Z / 2f));
+        node.AddComponent<SplineMeshFilter>().mesh = box.WriteTo(new SplineMeshData { Name = node.Name });
+        node.AddComponent<MaterialOverrides>().shader = $"prop_{kind}";
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
+using Stuntline.Engine.UI;
+
+namespace Stuntline.Game.Services.Desktop;
+
+/// <summary>
+/// Draws the house-ad network in the game's window: the full-screen interstitial (closable after its delay), the
+/// rewarded video with its countdown (closing early pays nothing), the banner strip at the bottom centre, and the
+/// toast line. It only shows what the network and the toast queue say; closing goes back to the network.
+/// </summary>
+public sealed class HouseAdOverlay : Component
+{
+    private static HouseAdOverlay? current;
+
+    private SceneObject fullScreen = null!;
+    private Text title = null!;
+    private Text countdown = null!;
+    private SceneObject closeButton = null!;
+    private Text closeLabel = null!;
+    private SceneObject banner = null!;
+    private SceneObject toast = null!;
+    private Text toastText = null!;
+    private Image toastPanel = null!;
+    private int shownCountdown = -1;
+    private float shownCloseIn = -1f;
+
+    static HouseAdOverlay() => ProcessReset.Register(() => current = null);
+
+    /// <summary>Makes the overlay once per process; it survives scene loads.</summary>
+    public static HouseAdOverlay EnsureCreated()
+    {
+        if (SceneObject.IsAlive(current))
+        {
+            return current!;
+        }
+        var canvas = Canvas.Create("House ads", sortingOrder: 1000);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var overlay = canvas.SceneObject.AddComponent<HouseAdOverlay>();
+        overlay.Build(canvas.Transform);
+        current = overlay;
+        return overlay;
+    }
+
+    private static HouseAdNetwork? Network => ServicePlatform.Mediation as HouseAdNetwork;
+
+    private void Build(Transform root)
+    {
+        var screen = RectTransform.Create("Full-screen ad", root);
+        screen.Stretch();
+        screen.SceneObject.AddComponent<Image>().color = new Color(0.06f, 0.07f, 0.12f, 0.97f);
+        fullScreen = screen.SceneObject;
+
+        var card = RectTransform.Create("Card", screen.Transform);
+        card.sizeDelta = new Vector2(1100f, 560f);
+        card.SceneObject.AddComponent<Image>().color = new Color(0.95f, 0.45f, 0.1f, 1f);
+        title = Label(card.Transform, "Title", new Vector2(0f, 140f), new Vector2(1040f, 160f), 64f);
+        Label(card.Transform, "Pitch", new Vector2(0f, -40f), new Vector2(1040f, 200f), 40f).text =
+            "Ramps, loops and a brick wall to drive through.\nEvery car in the garage is waiting for you!";
+        countdown = Label(screen.Transform, "Countdown", new Vector2(0f, -380f), new Vector2(900f, 80f), 40f);
+
+        var close = RectTransform.Create("Close", screen.Transform);
+        close.anchorMin = close.anchorMax = new Vector2(1f, 1f);
+        close.anchoredPosition = new Vector2(-110f, -90f);
+        close.sizeDelta = new Vector2(160f, 110f);
+        close.SceneObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.9f);
+        close.SceneObject.AddComponent<Button>().onClick.AddListener(() => Network?.Close());
+        closeLabel = Label(close.Transform, "Label", Vector2.Zero, new Vector2(160f, 110f), 40f);
+        closeLabel.color = Color.Black;
+        closeButton = close.SceneObject;
+
+        var strip = RectTransform.Create("Banner", root);
+        strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0f);
+        strip.pivot = new Vector2(0.5f, 0f);
+        strip.sizeDelta = new Vector2(970f, 90f);
+        strip.SceneObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.2f, 0.92f);
+        Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f).text = "STUNTLINE | House ad | Drive the Tank today";
+        banner = strip.SceneObject;
+
+        var toastRect = RectTransform.Create("Toast", root);
+        toastRect.anchorMin = toastRect.anchorMax = new Vector2(0.5f, 0f);
+        toastRect.anchoredPosition = new Vector2(0f, 220f);
+        toastRect.sizeDelta = new Vector2(700f, 90f);
+        toastPanel = toastRect.SceneObject.AddComponent<Image>();
+        toastPanel.raycastTarget = false;
+        toastText = Label(toastRect.Transform, "Text", Vector2.Zero, new Vector2(680f, 90f), 36f);
+        toast = toastRect.SceneObject;
+
+        fullScreen.SetActive(false);
+        banner.SetActive(false);
+        toast.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        var network = Network;
+        var screen = network?.Screen;
+        var showing = screen is { Closed: false };
+        if (fullScreen.ActiveSelf != showing)
+        {
+            fullScreen.SetActive(showing);
+            shownCountdown = -1;
+            shownCloseIn = -1f;
+        }
+        if (showing)
+        {
+            ShowScreen(screen!);
+        }
+        var bannerUp = network?.BannerShowing == true && !showing;
+        if (banner.ActiveSelf != bannerUp)
+        {
+            banner.SetActive(bannerUp);
+        }
+        var message = Toast.CurrentMessage;
+        if (toast.ActiveSelf != message is not null)
+        {
+            toast.SetActive(message is not null);
+        }
+        if (message is not null)
+        {
+            var alpha = Toast.Alpha;
+            toastText.text = message;
+            toastText.color = Color.White.WithAlpha(alpha);
+            toastPanel.color = new Color(0f, 0f, 0f, 0.75f * alpha);
+        }
+    }
+
+    private void ShowScreen(HouseAdScreen screen)
+    {
+        var rewarded = screen.Format == HouseAdFormat.Rewarded;
+        title.text = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        if (rewarded)
+        {
+            var left = screen.CountdownShown;
+            if (left != shownCountdown)
+            {
+                shownCountdown = left;
+                countdown.text = screen.RewardEarned
+                    ? "Reward earned! Close the video to collect it."
+                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s - closing now pays nothing");
+            }
+            closeLabel.text = "CLOSE";
+            closeButton.SetActive(true);
+            return;
+        }
+        var closeIn = MathF.Ceiling(screen.CloseAvailableIn);
+        if (closeIn != shownCloseIn)
+        {
+            shownCloseIn = closeIn;
+            countdown.text = screen.CanClose ? "" : string.Create(CultureInfo.InvariantCulture, $"You can close this ad in {closeIn:0} s");
+        }
+        closeLabel.text = "CLOSE";
+        closeButton.SetActive(screen.CanClose);
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Game.Track.Visuals;
+
+/// <summary>Surface look of a gutter; also sets the gutter mesh's texture scale along the track.</summary>
+public sealed class MPCGutterTrack : MaterialPropertyController
+{
+    public IMaterialPropertySink? surfaceRenderer;
+    public string? maskTexture;
+    public Color colorA = Color.White;
+    public Color colorB = Color.White;
+
+    /// <summary>Mask repeats along the track, 1–100.</summary>
+    public float maskTiling = 1f;
+    public Vector2 bumpTiling = Vector2.One;
+    public float normalStrength = -1f;
+    public float shininess = 0.12f;
+    public float albedoStrength = 0.125f;
+
+    protected override IMaterialPropertySink? MainRenderer => surfaceRenderer;
+
+    public override void UpdateMaterialProperty()
+    {
+        if (surfaceRenderer is null)
+        {
+            return;
+        }
+        if (maskTexture is not null)
+        {
+            surfaceRenderer.SetTexture("_MaskTex", maskTexture);
+        }
+        surfaceRenderer.SetFloat("_NormalStrenth", normalStrength);
+        surfaceRenderer.SetFloat("_Shininess", shininess);
+        surfaceRenderer.SetFloat("_AlbedoStrength", albedoStrength);
+        surfaceRenderer.SetColor("_ColorA", colorA);
+        surfaceRenderer.SetColor("_ColorB", colorB);
+        surfaceRenderer.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, 1f, 0f, 0f));
+        // The mesh's v already runs bumpTiling.y times per repetition, so the mask divides it back out.
+        // A zero bump tiling would make that infinite: the mask then keeps its own tiling.
+        var maskAlong = bumpTiling.Y != 0f ? maskTiling / bumpTiling.Y : maskTiling;
+        surfaceRenderer.SetVector("_MaskTex_ST", new Vector4(1f, maskAlong, 0f, 0f));
+        if (GeneratorOf(surfaceRenderer) is { channels.Count: > 0 } generator)
+        {
+            generator.channels[0].UvScale = new Vector2(1f, bumpTiling.Y);
+        }
+    }
+}

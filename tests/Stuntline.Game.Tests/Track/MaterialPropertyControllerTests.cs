@@ -1,0 +1,239 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Game.Track.Visuals;
+using Stuntline.Splines;
+
+namespace Stuntline.Game.Tests.Track;
+
+public sealed class MaterialPropertyControllerTests : GameTest
+{
+    public static TheoryData<string, string[]> WrittenNames() => new()
+    {
+        { nameof(MPCArrow), ["_ColorA", "_ColorB", "_MainTex_ST"] },
+        { nameof(MPCDotTrack), ["_BumpMap_ST", "_ColorA", "_ColorB", "_MainTex_ST"] },
+        { nameof(MPCGutterTrack), ["_AlbedoStrength", "_ColorA", "_ColorB", "_MainTex_ST", "_MaskTex", "_MaskTex_ST", "_NormalStrenth", "_Shininess"] },
+        { nameof(MPCMetalPlatform), ["_AlbedoStrength", "_BumpMap", "_ColorA", "_ColorB", "_MainTex", "_MainTex_ST", "_MaskTex", "_MaskTex_ST", "_NormalStrength", "_Shininess", "_SpecColor"] },
+        { nameof(MPCTrackAsphaltSurface), ["_MainTex_ST"] },
+        { nameof(MPCTrackAsphaltWall), ["_ColorA", "_ColorB"] },
+        { nameof(TrackMetalRainbowMeshModifier), ["_AlbedoStrength", "_MainTex_ST", "_NormalMap", "_NormalStrenth", "_Shininess"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrittenNames))]
+    public void Controllers_write_their_properties_under_exactly_these_names(string controller, string[] names)
+    {
+        var sink = new RecordingSink();
+        var node = new SceneObject(controller);
+        switch (controller)
+        {
+            case nameof(MPCArrow):
+                node.AddComponent<MPCArrow>().renderer = sink;
+                break;
+            case nameof(MPCDotTrack):
+                node.AddComponent<MPCDotTrack>().surfaceRenderer = sink;
+                break;
+            case nameof(MPCGutterTrack):
+                var gutter = node.AddComponent<MPCGutterTrack>();
+                gutter.surfaceRenderer = sink;
+                gutter.maskTexture = "mask";
+                break;
+            case nameof(MPCMetalPlatform):
+                var metal = node.AddComponent<MPCMetalPlatform>();
+                (metal.renderer, metal.maskTexture, metal.albedoTexture, metal.normalMap) = (sink, "mask", "albedo", "normal");
+                break;
+            case nameof(MPCTrackAsphaltSurface):
+                node.AddComponent<MPCTrackAsphaltSurface>().surfRenderer = sink;
+                break;
+            case nameof(MPCTrackAsphaltWall):
+                node.AddComponent<MPCTrackAsphaltWall>().surfaceRenderer = sink;
+                break;
+            default:
+                var rail = node.AddComponent<TrackMetalRainbowMeshModifier>();
+                (rail.surfaceRenderer, rail.normalMap) = (sink, "normal");
+                break;
+        }
+
+        Frames(1);
+
+        Assert.Equal(names, sink.Names());
+    }
+
+    [Fact]
+    public void Asphalt_wall_with_only_a_wall_renderer_writes_the_wall_colours_alone()
+    {
+        var wall = new RecordingSink();
+        var controller = new SceneObject("road").AddComponent<MPCTrackAsphaltWall>();
+        controller.wallRenderer = wall;
+        controller.wallColorA = Color.Red;
+        controller.wallColorB = Color.Blue;
+
+        controller.UpdateMaterialProperty();
+
+        Assert.Equal(Color.Red, wall.Values[(-1, "_ColorA")]);
+        Assert.Equal(Color.Blue, wall.Values[(-1, "_ColorB")]);
+        Assert.Equal(2, wall.Values.Count);
+    }
+
+    [Fact]
+    public void Asphalt_wall_layout_sets_widths_offsets_counts_and_tilings_of_its_four_meshes()
+    {
+        var controller = new SceneObject("road").AddComponent<MPCTrackAsphaltWall>();
+        foreach (var name in (string[])["surf", "edge_left", "edge_right", "wall"])
+        {
+            var child = new SceneObject(name);
+            child.Transform.SetParent(controller.Transform);
+            var generator = child.AddComponent<SplineMeshGenerator>();
+            generator.spline = new Spline([new(Vector3.Zero), new(new Vector3(0f, 0f, 100f))]);
+            generator.channels.Add(new SplineMeshChannel(TrackSections.EdgeStrip));
+        }
+        (controller.scale, controller.count, controller.surfTiling, controller.edgeTiling, controller.wallTiling) = (1.5f, 7, 2f, 3f, 4f);
+
+        controller.ApplyLayout();
+
+        SplineMeshChannel Channel(string name) => controller.Transform.Find(name)!.SceneObject.GetComponent<SplineMeshGenerator>()!.channels[0];
+        Assert.Equal(new Vector3(15f, 1f, 1f), Channel("surf").MinScale);
+        Assert.Equal(new Vector3(15f, 1f, 1f), Channel("wall").MinScale);
+        Assert.Equal(-13.98f, Channel("edge_left").Offset.X, 4);
+        Assert.Equal(13.98f, Channel("edge_right").Offset.X, 4);
+        Assert.All((string[])["surf", "edge_left", "edge_right", "wall"], n => Assert.Equal(7, Channel(n).Count));
+        Assert.Equal([2f, 3f, 3f, 4f], ((string[])["surf", "edge_left", "edge_right", "wall"]).Select(n => Channel(n).UvScale.Y));
+        Assert.Equal(30f, controller.Transform.Find("surf")!.SceneObject.GetComponent<SplineMeshGenerator>()!.mesh.Bounds.Size.X, 3);
+    }
+
+    [Fact]
+    public void Gutter_divides_mask_tiling_by_bump_tiling_and_sets_the_mesh_uv_scale()
+    {
+        var sink = new RecordingSink();
+        var gutter = new SceneObject("gutter").AddComponent<MPCGutterTrack>();
+        (gutter.surfaceRenderer, gutter.bumpTiling, gutter.maskTiling) = (sink, new Vector2(2f, 4f), 8f);
+
+        gutter.UpdateMaterialProperty();
+
+        Assert.Equal(new Vector4(2f, 1f, 0f, 0f), sink.Values[(-1, "_MainTex_ST")]);
+        Assert.Equal(new Vector4(1f, 2f, 0f, 0f), sink.Values[(-1, "_MaskTex_ST")]);
+    }
+
+    [Fact]
+    public void Gutter_on_a_generated_surface_sets_its_texture_scale()
+    {
+        var node = new SceneObject("gutter");
+        var generator = node.AddComponent<SplineMeshGenerator>();
+        generator.channels.Add(new SplineMeshChannel(TrackSections.Gutter));
+        var overrides = node.AddComponent<MaterialOverrides>();
+        var gutter = node.AddComponent<MPCGutterTrack>();
+        (gutter.surfaceRenderer, gutter.bumpTiling) = (overrides, new Vector2(2f, 4f));
+
+        gutter.UpdateMaterialProperty();
+
+        Assert.Equal(new Vector2(1f, 4f), generator.channels[0].UvScale);
+        Assert.Equal(-1f, overrides.Get()["_NormalStrenth"]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Target_platform_clears_and_fills_four_slots(bool useTiling)
+    {
+        var sink = new RecordingSink(slots: 4);
+        sink.SetFloat("_Old", 1f, 2);
+        var target = new SceneObject("target").AddComponent<MPCTargetPlatform>();
+        (target.renderer, target.colorA, target.colorB, target.useTiling, target.tiling) = (sink, Color.Red, Color.Blue, useTiling, 3f);
+
+        target.UpdateMaterialProperty();
+
+        Assert.Equal([0, 1, 2, 3], sink.Cleared);
+        Assert.Equal(Color.Red, sink.Values[(0, "_Color")]);
+        Assert.Equal(Color.Blue, sink.Values[(1, "_Color")]);
+        Assert.Equal(Color.Red, sink.Values[(2, "_ColorB")]);
+        Assert.Equal(Color.Blue, sink.Values[(3, "_ColorB")]);
+        Assert.False(sink.Values.ContainsKey((2, "_Old")));
+        Assert.Equal(useTiling ? 2 : 0, sink.Values.Keys.Count(k => k.Name == "_MainTex_ST"));
+        if (useTiling)
+        {
+            Assert.Equal(new Vector4(3f, 3f, 0f, 0f), sink.Values[(3, "_MainTex_ST")]);
+        }
+    }
+
+    [Fact]
+    public void Tube_writes_colours_to_its_three_children_and_tiling_to_the_first()
+    {
+        var tube = new SceneObject("tube").AddComponent<TrackTubeRingMeshModifier>();
+        var sinks = new List<MaterialOverrides>();
+        for (var i = 0; i < 3; i++)
+        {
+            var child = new SceneObject($"child-{i}");
+            child.Transform.SetParent(tube.Transform);
+            sinks.Add(child.AddComponent<MaterialOverrides>());
+        }
+        (tube.colorA, tube.colorB, tube.surfaceNormalTiling) = (Color.Red, Color.Green, new Vector2(2f, 5f));
+
+        tube.UpdateMaterialProperty();
+
+        Assert.Equal(new Vector4(2f, 5f, 0f, 0f), sinks[0].Get()["_MainTex_ST"]);
+        Assert.All(sinks, s => Assert.Equal(Color.Red, s.Get()["_ColorA"]));
+        Assert.All(sinks, s => Assert.Equal(Color.Green, s.Get()["_ColorB"]));
+        Assert.False(sinks[1].Get().ContainsKey("_MainTex_ST"));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0f)]
+    [InlineData(2.5f, 0.5f, 0f, 0.5f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    public void Animate_colour_blends_between_neighbouring_palette_entries(float time, float r, float g, float b)
+    {
+        var sink = new RecordingSink();
+        var animate = AnimateColor(sink);
+        animate.time = time;
+
+        animate.UpdateColor();
+
+        Assert.Equal(new Color(r, g, b, 1f), sink.Values[(-1, "_TintColor")]);
+    }
+
+    [Fact]
+    public void Animate_colour_walks_the_palette_and_restarts_after_the_last_step()
+    {
+        var sink = new RecordingSink();
+        var animate = AnimateColor(sink);
+
+        Frames(90);
+        Assert.InRange(animate.time, 1f, 2f);
+        Frames(80);
+        Assert.InRange(animate.time, 2.5f, 3f);
+        Frames(40);
+        Assert.InRange(animate.time, 0f, 1f);
+
+        animate.Enabled = false;
+        var stopped = animate.time;
+        Frames(30);
+        Assert.Equal(stopped, animate.time);
+        Assert.Null(animate.tween);
+    }
+
+    [Fact]
+    public void Animate_colour_with_an_empty_palette_sets_nothing()
+    {
+        var sink = new RecordingSink();
+        var node = new SceneObject("lamp");
+        node.SetActive(false);
+        var animate = node.AddComponent<MPCAnimateColor>();
+        (animate.meshRenderer, animate.colors) = (sink, []);
+        node.SetActive(true);
+
+        Frames(30);
+
+        Assert.Null(animate.tween);
+        Assert.Empty(sink.Values);
+    }
+
+    private static MPCAnimateColor AnimateColor(RecordingSink sink)
+    {
+        var node = new SceneObject("lamp");
+        node.SetActive(false);
+        var animate = node.AddComponent<MPCAnimateColor>();
+        (animate.meshRenderer, animate.property, animate.duration) = (sink, "_TintColor", 1f);
+        animate.colors = [Color.Red, Color.Green, Color.Blue];
+        node.SetActive(true);
+        return animate;
+    }
+}

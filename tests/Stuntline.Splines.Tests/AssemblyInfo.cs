@@ -1,0 +1,2 @@
+// Generators are components, and scene objects live in class-wide scene state.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
