@@ -16,6 +16,7 @@ internal static class WindowRunner
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
+        ["camera-test"] = GameScenes.CameraTest,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)
