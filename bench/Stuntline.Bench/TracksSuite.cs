@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
 using Stuntline.Game.Data;
@@ -10,7 +12,8 @@ namespace Stuntline.Bench;
 
 /// <summary>
 /// Builds a track template of about 50k triangles the way the level does, one step per frame within a
-/// per-step budget, and prints the main-thread total and the longest step.
+/// per-step budget, renderer meshes and mesh colliders included, and prints the main-thread total and the
+/// longest step.
 /// </summary>
 internal static class TracksSuite
 {
@@ -24,7 +27,11 @@ internal static class TracksSuite
         var template = BigTemplate();
 
         // The first build pays for JIT; the figures are the median of the warm runs.
-        var triangles = Triangles(Build(template).Root!);
+        var first = Build(template).Root!;
+        var triangles = Triangles(first);
+        var colliderTriangles = first.GetComponentsInChildren<MeshCollider>(includeInactive: true).Sum(c => c.TriangleCount);
+        var renderers = first.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
+        SceneObject.DestroyImmediate(first);
         var totals = new List<double>();
         var longest = new List<double>();
         for (var i = 0; i < Runs; i++)
@@ -37,6 +44,8 @@ internal static class TracksSuite
         totals.Sort();
         longest.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.triangles: {triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.renderers: {renderers}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.collider_triangles: {colliderTriangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.build: {totals[Runs / 2]:0.0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.max_frame: {longest[Runs / 2]:0.0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.max_frame_worst: {longest[^1]:0.0} ms"));

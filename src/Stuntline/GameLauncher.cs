@@ -41,7 +41,8 @@ internal static class GameLauncher
 
         GameScenes.RegisterAll();
         // With a window the gallery is the first scene until the home scene has something to show.
-        var firstScene = options.Scene is { } name ? WindowRunner.SceneNames[name] : options.Headless ? GameScenes.Home : GameScenes.Gallery;
+        var firstScene = options.Track is not null ? GameScenes.TrackDrive
+            : options.Scene is { } name ? WindowRunner.SceneNames[name] : options.Headless ? GameScenes.Home : GameScenes.Gallery;
         if (!options.Headless)
         {
             var code = WindowRunner.Run(host, options, firstScene);

@@ -18,10 +18,16 @@ internal sealed record GameOptions
     /// <summary>The scene to start in ("gallery", "axis-test", "home"); null picks the default.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>With the playground: the track template to drive instead of the sandbox.</summary>
+    public string? Track { get; init; }
+
     public WindowSettings Window { get; init; } = new();
 
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>
     public float? AdsFill { get; init; }
+
+    /// <summary>Sandbox: a house ad to show over the first scene.</summary>
+    public Game.Services.Desktop.HouseAdFormat? ShowAd { get; init; }
 
     /// <summary>Remote configuration address, over the settings file ("" for none).</summary>
     public string? RemoteConfigUrl { get; init; }

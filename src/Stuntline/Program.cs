@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: gallery (the default with a window), axis-test, home, level, playground; play starts a level (--mode, --track, --autopilot).",
+            Description = "Scene to start in: gallery (the default with a window), axis-test, playground, camera-test, home, level; play starts a level (--mode, --track, --autopilot).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -24,15 +24,16 @@ internal static class Program
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
         var mode = new Option<string>("--mode") { Description = "With play: Track, HillClimb or FallBreak.", DefaultValueFactory = _ => "Track" };
-        var track = new Option<int>("--track") { Description = "With play: zero-based track index (wraps around the mode's list)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "With play: the car drives itself along the track's route." };
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
+        var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
+        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot. With play: the zero-based track index of the mode." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
-            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky,
-            adsFill, remoteConfigUrl,
+            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot,
         };
         root.SetAction(parsed =>
         {
@@ -73,6 +74,12 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --ads-fill must be a rate from 0 to 1.");
                 return 2;
             }
+            var adKind = parsed.GetValue(showAd);
+            if (adKind is not null && !Enum.TryParse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true, out _))
+            {
+                Console.Error.WriteLine("stuntline: --show-ad takes rewarded or interstitial.");
+                return 2;
+            }
             if (string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase))
             {
                 if (!Enum.TryParse<Game.Data.GameMode>(parsed.GetValue(mode), ignoreCase: true, out var playMode) || !Enum.IsDefined(playMode)
@@ -81,17 +88,36 @@ internal static class Program
                     Console.Error.WriteLine($"stuntline: unknown mode '{parsed.GetValue(mode)}'; known: {string.Join(", ", Enum.GetNames<Game.Data.GameMode>())}.");
                     return 2;
                 }
-                if (parsed.GetValue(track) < 0)
+                var playTrack = 0;
+                if (parsed.GetValue(track) is { } trackText
+                    && (!int.TryParse(trackText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out playTrack)))
                 {
-                    Console.Error.WriteLine("stuntline: --track must be 0 or more.");
+                    Console.Error.WriteLine("stuntline: with play, --track is a track index of 0 or more.");
                     return 2;
                 }
-                Game.Content.Level.LevelLaunch.Request(playMode, parsed.GetValue(track), parsed.GetValue(autopilot));
+                Game.Content.Level.LevelLaunch.Request(playMode, playTrack, parsed.GetValue(autopilot));
             }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
                 return 2;
+            }
+            var playing = string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase);
+            var trackId = playing ? null : parsed.GetValue(track);
+            if (trackId is not null)
+            {
+                if (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))
+                {
+                    Console.Error.WriteLine("stuntline: --track goes with the playground scene.");
+                    return 2;
+                }
+                if (Game.Content.Playground.TrackDriveSceneBuilder.TemplatePath(trackId) is null)
+                {
+                    Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory}.");
+                    return 2;
+                }
+                Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = trackId;
+                Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
             }
             var options = new GameOptions
             {
@@ -101,7 +127,9 @@ internal static class Program
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
                 Scene = sceneName,
                 AdsFill = parsed.GetValue(adsFill),
+                ShowAd = adKind is null ? null : Enum.Parse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true),
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
+                Track = trackId,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

@@ -17,6 +17,7 @@ internal static class WindowRunner
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
+        ["camera-test"] = GameScenes.CameraTest,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)
@@ -34,6 +35,15 @@ internal static class WindowRunner
             CheckScreenshot = window.CheckScreenshot,
             FrameStats = window.FrameStats,
         };
-        return RaylibWindowHost.Run(settings, host, () => SceneManager.LoadSceneNow(firstScene));
+        return RaylibWindowHost.Run(settings, host, () =>
+        {
+            SceneManager.LoadSceneNow(firstScene);
+            // The ad screens are house-ad overlays; a sandbox scene may not carry them, so make sure they exist.
+            if (options.ShowAd is { } format)
+            {
+                Game.Services.Desktop.HouseAdOverlay.EnsureCreated();
+                Game.Services.Desktop.AdShowcase.Start(format);
+            }
+        });
     }
 }

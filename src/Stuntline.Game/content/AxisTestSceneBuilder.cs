@@ -15,8 +15,8 @@ public static class AxisTestSceneBuilder
         SkyLooks.Apply(SkyLook.Overcast);
         RenderSettings.Fog = false;
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.AddComponent<Camera>().ClearFlags = CameraClearFlags.SolidColor;
-        cameraObject.GetComponent<Camera>()!.BackgroundColor = new Color(0.15f, 0.15f, 0.18f);
+        cameraObject.AddComponent<Engine.Rendering.Camera>().ClearFlags = CameraClearFlags.SolidColor;
+        cameraObject.GetComponent<Engine.Rendering.Camera>()!.BackgroundColor = new Color(0.15f, 0.15f, 0.18f);
         cameraObject.Transform.Position = Vector3.Zero;
         cameraObject.Transform.Rotation = Quaternion.Identity;
 

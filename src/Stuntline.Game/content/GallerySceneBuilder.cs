@@ -27,7 +27,7 @@ public static class GallerySceneBuilder
         RenderSettings.Sun = light;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 600f;
         cameraObject.Transform.Position = new Vector3(0f, 5.5f, -16f);

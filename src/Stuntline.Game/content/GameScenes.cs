@@ -18,6 +18,11 @@ public static class GameScenes
     /// <summary>Sandbox: drive the car on ramps, a loop, a half-pipe and through a brick wall.</summary>
     public const int Playground = 102;
 
+    /// <summary>Sandbox: drive one track template (<see cref="Content.Playground.TrackDriveSceneBuilder.TemplateId"/>).</summary>
+    public const int TrackDrive = 103;
+    /// <summary>Sandbox: the chase camera following a car on autopilot.</summary>
+    public const int CameraTest = 104;
+
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
@@ -26,6 +31,8 @@ public static class GameScenes
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
         SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);
+        SceneManager.Register(TrackDrive, "TrackDrive", Content.Playground.TrackDriveSceneBuilder.Build);
+        SceneManager.Register(CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
     }
 
     /// <summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Data;
 using Stuntline.Game.Track.Visuals;
 using Stuntline.Splines;
@@ -9,17 +11,23 @@ using Stuntline.Splines;
 namespace Stuntline.Game.Content;
 
 /// <summary>
-/// Builds a template's scene objects step by step, as the level's asynchronous instantiation: the root stays
-/// inactive until the last step, so nothing of the track wakes before it is all in place.
+/// Builds a template's scene objects step by step, as the level's asynchronous instantiation: meshes and
+/// renderers first under an inactive root, then the root wakes, then the track's mesh colliders come in a
+/// piece per step (a long road's triangles are too many for one frame). <see cref="Completed"/> runs once the
+/// last collider is in the physics world.
 /// </summary>
 /// <remarks>
 /// Layout of the built tree: root (<see cref="TrackTemplateInfo"/>) with children "intro" (child 0 an anchor
 /// that is not a shot, then one object per shot whose first child is its end pose, last the zoom shot),
 /// "spawn", "pieces", "props", "water", "checkpoints" (in order), "finish" (barrels as children),
-/// "out-of-bounds" and "route" (route points in order).
+/// "out-of-bounds" and "route" (route points in order). Checkpoints, the finish and out-of-bounds volumes carry
+/// trigger box colliders; each <see cref="TrackSurface"/> mesh gets children "collider-N" with mesh colliders.
 /// </remarks>
 public sealed class TrackBuild
 {
+    /// <summary>Triangles per collider piece: small enough to build well inside one frame.</summary>
+    public const int ColliderChunkTriangles = 500;
+
     private readonly IEnumerator<object?> work;
     private readonly Stopwatch stopwatch = new();
 
@@ -48,7 +56,8 @@ public sealed class TrackBuild
     public event Action<SceneObject>? Completed;
 
     /// <summary>
-    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit).
+    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit;
+    /// no further unit when the last one would not fit in what is left).
     /// Returns true once the build is done.
     /// </summary>
     public bool Step(double budgetMilliseconds)
@@ -58,15 +67,20 @@ public sealed class TrackBuild
             return true;
         }
         stopwatch.Restart();
+        var lastUnit = 0d;
         do
         {
+            var unitStart = stopwatch.Elapsed.TotalMilliseconds;
             if (!work.MoveNext())
             {
                 IsDone = true;
                 break;
             }
+            lastUnit = stopwatch.Elapsed.TotalMilliseconds - unitStart;
         }
-        while (stopwatch.Elapsed.TotalMilliseconds < budgetMilliseconds);
+        // Units of one kind come in runs (collider pieces, meshes): one that just took long is not started
+        // again when it would overrun the budget.
+        while (stopwatch.Elapsed.TotalMilliseconds + lastUnit < budgetMilliseconds);
         stopwatch.Stop();
         var spent = stopwatch.Elapsed.TotalMilliseconds;
         Steps++;
@@ -142,8 +156,16 @@ public sealed class TrackBuild
             var c = quad.AddVertex(new(hx, 0f, hz), Vector3.UnitY, new(1f, 1f));
             var d = quad.AddVertex(new(-hx, 0f, hz), Vector3.UnitY, new(0f, 1f));
             quad.AddQuad(a, b, c, d, Vector3.UnitY);
-            plane.AddComponent<SplineMeshFilter>().mesh = quad.WriteTo(new SplineMeshData { Name = plane.Name });
-            plane.AddComponent<MaterialOverrides>().shader = "water";
+            var waterMesh = quad.WriteTo(new SplineMeshData { Name = plane.Name });
+            // Ripples tile by the metre, whatever the plane's size.
+            for (var k = 0; k < waterMesh.Uv0.Count; k++)
+            {
+                waterMesh.Uv0[k] *= t.Water[i].Size / 30f;
+            }
+            waterMesh.RecalculateTangents();
+            plane.AddComponent<SplineMeshFilter>().mesh = waterMesh;
+            TrackPieceFactory.Shown(plane, TrackMaterialKind.Water).CastShadows = false;
+            plane.GetComponent<SplineMeshRendererLink>()!.Sync();
         }
         yield return null;
 
@@ -153,6 +175,7 @@ public sealed class TrackBuild
         finishVolume.kind = TrackVolumeKind.Finish;
         finishVolume.size = t.Finish.Size;
         finishVolume.delay = t.Finish.Delay;
+        Trigger(finish, t.Finish.Size);
         for (var i = 0; i < t.Finish.Barrels.Count; i++)
         {
             var barrel = TrackPieceFactory.Node($"barrel-{i}", root.Transform, new TrackPose(t.Finish.Barrels[i], Vector3.Zero));
@@ -168,7 +191,38 @@ public sealed class TrackBuild
         }
         yield return null;
 
+        var colliders = new List<MeshCollider>();
+        foreach (var surface in root.GetComponentsInChildren<TrackSurface>(includeInactive: true))
+        {
+            var source = surface.GetComponent<SplineMeshGenerator>()?.mesh ?? surface.GetComponent<SplineMeshFilter>()?.mesh;
+            if (source is null)
+            {
+                continue;
+            }
+            var chunks = MeshColliderChunks.Split(source, ColliderChunkTriangles);
+            for (var k = 0; k < chunks.Count; k++)
+            {
+                var node = TrackPieceFactory.Node($"collider-{k}", surface.Transform);
+                var collider = node.AddComponent<MeshCollider>();
+                // Off until the root is awake, then switched on one per step.
+                collider.Enabled = false;
+                collider.SetMesh(chunks[k].Vertices, chunks[k].Indices);
+                colliders.Add(collider);
+            }
+            yield return null;
+        }
+
         root.SetActive(true);
+        Physics.SyncTransforms();
+        yield return null;
+
+        foreach (var collider in colliders)
+        {
+            collider.Enabled = true;
+            // Built now, inside this step's budget, rather than all together before the next physics step.
+            Physics.SyncTransforms();
+            yield return null;
+        }
 
         void Volumes(string name, IReadOnlyList<TrackVolume> volumes, TrackVolumeKind kind)
         {
@@ -179,8 +233,16 @@ public sealed class TrackBuild
                 var trigger = node.AddComponent<TrackTriggerVolume>();
                 trigger.kind = kind;
                 trigger.size = volume.Size;
+                Trigger(node, volume.Size);
             }
         }
+    }
+
+    private static void Trigger(SceneObject node, Vector3 size)
+    {
+        var box = node.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
     }
 
     private static void BuildIntro(Transform root, TrackIntro intro)
@@ -211,7 +273,8 @@ public sealed class TrackBuild
         if (prop.Kind == TrackPropKinds.Arrow)
         {
             var arrow = node.AddComponent<MPCArrow>();
-            arrow.renderer = node.GetComponent<MaterialOverrides>();
+            arrow.renderer = node.GetComponent<MeshRenderer>();
+            arrow.tilingOffset = new Vector4(3f, 1f, 0f, 0f);
             arrow.colorA = new Color(1f, 0.85f, 0.1f);
             arrow.colorB = new Color(0.1f, 0.1f, 0.1f);
         }
@@ -225,6 +288,41 @@ public sealed class TrackBuild
         var box = new SampleMeshBuilder();
         box.AddBox(new Vector3(-size.X / 2f, 0f, -size.Z / 2f), new Vector3(size.X / 2f, size.Y, size.Z / 2f));
         node.AddComponent<SplineMeshFilter>().mesh = box.WriteTo(new SplineMeshData { Name = node.Name });
-        node.AddComponent<MaterialOverrides>().shader = $"prop_{kind}";
+        var renderer = TrackPieceFactory.Shown(node, TrackMaterialKind.Prop);
+        renderer.IsStatic = !LooseProp(kind);
+        var (a, b) = PropColors(kind);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_ColorA", a);
+        block.SetColor("_ColorB", b);
+        renderer.SetPropertyBlock(block);
+        node.GetComponent<SplineMeshRendererLink>()!.Sync();
+
+        var collider = node.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = new Vector3(0f, size.Y / 2f, 0f);
+        if (LooseProp(kind))
+        {
+            node.AddComponent<Rigidbody>().Mass = kind switch
+            {
+                TrackPropKinds.Barrel => 40f,
+                TrackPropKinds.Crate => 30f,
+                _ => 4f,
+            };
+            node.AddComponent<BlobShadow>();
+        }
     }
+
+    /// <summary>Barrels, crates and cones are knocked about; trees, rocks and signs stand fast.</summary>
+    private static bool LooseProp(string kind) => kind is TrackPropKinds.Barrel or TrackPropKinds.Crate or TrackPropKinds.Cone;
+
+    private static (Color A, Color B) PropColors(string kind) => kind switch
+    {
+        TrackPropKinds.Barrel => (new Color(0.85f, 0.15f, 0.1f), new Color(0.95f, 0.8f, 0.2f)),
+        TrackPropKinds.Crate => (new Color(0.6f, 0.4f, 0.2f), new Color(0.72f, 0.52f, 0.3f)),
+        TrackPropKinds.Cone => (new Color(1f, 0.5f, 0.05f), new Color(1f, 1f, 1f)),
+        TrackPropKinds.Arrow => (new Color(1f, 0.85f, 0.1f), new Color(0.1f, 0.1f, 0.1f)),
+        TrackPropKinds.Tree => (new Color(0.2f, 0.5f, 0.2f), new Color(0.28f, 0.6f, 0.25f)),
+        TrackPropKinds.Rock => (new Color(0.45f, 0.43f, 0.4f), new Color(0.55f, 0.53f, 0.5f)),
+        _ => (Color.White, Color.White),
+    };
 }

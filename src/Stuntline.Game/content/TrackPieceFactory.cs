@@ -1,13 +1,16 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Track.Visuals;
 using Stuntline.Splines;
 
 namespace Stuntline.Game.Content;
 
 /// <summary>
-/// Makes the scene objects of one piece under a parent, with their spline meshes generated. Enumerate it: it
-/// yields after each costly step, so a build can be spread over frames.
+/// Makes the scene objects of one piece under a parent, with their spline meshes generated and shown through
+/// renderers. Enumerate it: it yields after each costly step, so a build can be spread over frames. Meshes a
+/// car drives on or hits get a <see cref="TrackSurface"/>, from which the builder makes the colliders.
 /// </summary>
 internal static class TrackPieceFactory
 {
@@ -36,10 +39,14 @@ internal static class TrackPieceFactory
         if (style == TrackSurfaceStyle.Asphalt)
         {
             var controller = root.AddComponent<MPCTrackAsphaltWall>();
-            var surf = Generated("surf", root, spline, TrackSections.RoadSlab, "track_asphalt", out _);
-            Generated("edge_left", root, spline, TrackSections.EdgeStrip, "track_asphalt_edge", out _);
-            Generated("edge_right", root, spline, TrackSections.EdgeStrip, "track_asphalt_edge", out _);
+            var surf = Generated("surf", root, spline, TrackSections.RoadSlab, TrackMaterialKind.Asphalt, out _);
+            Surface(surf, TrackSurfaceKind.Road);
+            Generated("edge_left", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
+            Generated("edge_right", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
             controller.surfaceRenderer = surf;
+            // Darker than the controller's defaults: under a full sun those read as pale concrete.
+            controller.surfaceColorA = new Color(0.24f, 0.25f, 0.28f);
+            controller.surfaceColorB = new Color(0.33f, 0.34f, 0.37f);
             controller.count = repetitions;
             controller.scale = width / 20f;
             controller.surfTiling = 1f;
@@ -55,12 +62,20 @@ internal static class TrackPieceFactory
             }
             // One layout pass generates all four child meshes.
             controller.ApplyLayout();
+            Show(root);
             yield return null;
         }
         else
         {
             var sample = style == TrackSurfaceStyle.Gutter ? TrackSections.Gutter : TrackSections.RoadSlab;
-            var surf = Generated("surf", root, spline, sample, style == TrackSurfaceStyle.Gutter ? "track_gutter" : "track_metal", out var surfGenerator);
+            var kind = style switch
+            {
+                TrackSurfaceStyle.Gutter => TrackMaterialKind.Gutter,
+                TrackSurfaceStyle.Dotted => TrackMaterialKind.Dotted,
+                _ => TrackMaterialKind.Metal,
+            };
+            var surf = Generated("surf", root, spline, sample, kind, out var surfGenerator);
+            Surface(surf, TrackSurfaceKind.Road);
             var channel = surfGenerator.channels[0];
             channel.MinScale = new Vector3(half, style == TrackSurfaceStyle.Gutter ? half * 0.5f : 1f, 1f);
             channel.Count = repetitions;
@@ -71,6 +86,7 @@ internal static class TrackPieceFactory
                     gutter.surfaceRenderer = surf;
                     gutter.colorA = new Color(0.2f, 0.55f, 0.9f);
                     gutter.colorB = new Color(0.95f, 0.95f, 1f);
+                    gutter.maskTexture = TrackTextures.BandsAlongV;
                     gutter.maskTiling = 8f;
                     gutter.bumpTiling = new Vector2(1f, 4f);
                     break;
@@ -86,20 +102,29 @@ internal static class TrackPieceFactory
                 default:
                     var metal = root.AddComponent<MPCMetalPlatform>();
                     metal.renderer = surf;
-                    metal.colorA = new Color(0.75f, 0.78f, 0.82f);
-                    metal.colorB = new Color(0.35f, 0.38f, 0.45f);
+                    metal.colorA = new Color(0.16f, 0.42f, 0.9f);
+                    metal.colorB = new Color(0.8f, 0.86f, 0.95f);
+                    metal.maskTexture = TrackTextures.Plates;
+                    metal.normalMap = TrackTextures.PlateBumps;
+                    metal.maskTexTiling = new Vector4(MathF.Max(1f, MathF.Round(width / 12f)), 0.5f, 0f, 0f);
+                    metal.shininess = 0.5f;
+                    metal.normalStrength = 1.2f;
                     break;
             }
             surfGenerator.Rebuild();
+            Show(surf.SceneObject);
             yield return null;
             if (root.GetComponent<MPCDotTrack>() is { } dotted)
             {
                 dotted.ApplyLayout();
+                Show(root);
                 yield return null;
             }
             if (walls)
             {
-                WallSkirt(root, spline, ground, new Vector3(half, 1f, 1f), Vector3.Zero, repetitions).Wall.SceneObject.GetComponent<SplineMeshGenerator>()!.Rebuild();
+                var skirt = WallSkirt(root, spline, ground, new Vector3(half, 1f, 1f), Vector3.Zero, repetitions).Wall;
+                skirt.SceneObject.GetComponent<SplineMeshGenerator>()!.Rebuild();
+                Show(root);
                 yield return null;
             }
         }
@@ -108,7 +133,7 @@ internal static class TrackPieceFactory
         {
             foreach (var side in (float[])[-1f, 1f])
             {
-                var rail = Generated(side < 0f ? "rail_left" : "rail_right", root, spline, TrackSections.Rail, "track_rail", out var generator);
+                var rail = Generated(side < 0f ? "rail_left" : "rail_right", root, spline, TrackSections.Rail, TrackMaterialKind.Rail, out var generator);
                 generator.channels[0].MinScale = new Vector3(0.3f, 0.3f, 1f);
                 generator.channels[0].Offset = new Vector3(side * (half - 0.3f), 0f, 0f);
                 var rainbow = rail.SceneObject.AddComponent<TrackMetalRainbowMeshModifier>();
@@ -118,23 +143,26 @@ internal static class TrackPieceFactory
                 rainbow.resolution = Math.Clamp(repetitions * 2, 1, 100);
                 generator.overriders.Add(rainbow);
                 rainbow.ApplyLayout();
+                Show(rail.SceneObject);
                 yield return null;
             }
         }
 
-        MaterialOverrides Bar(string barName, float side)
+        MeshRenderer Bar(string barName, float side)
         {
-            var bar = Generated(barName, root, spline, TrackSections.DottedTrack, "track_dotted", out var generator);
+            var bar = Generated(barName, root, spline, TrackSections.DottedTrack, TrackMaterialKind.Dotted, out var generator);
+            Surface(bar, TrackSurfaceKind.Wall);
             generator.channels[0].MinScale = new Vector3(0.3f, 0.45f, 1f);
             generator.channels[0].Offset = new Vector3(side * (half - 0.3f), 0f, 0f);
             return bar;
         }
     }
 
-    private static (MaterialOverrides Wall, MaterialOverrides First, MaterialOverrides Last) WallSkirt(
+    private static (MeshRenderer Wall, MeshRenderer First, MeshRenderer Last) WallSkirt(
         SceneObject root, Spline spline, float ground, Vector3 scale, Vector3 offset, int repetitions)
     {
-        var wall = Generated("wall", root, spline, TrackSections.AsphaltWall, "track_wall", out var generator);
+        var wall = Generated("wall", root, spline, TrackSections.AsphaltWall, TrackMaterialKind.Wall, out var generator);
+        Surface(wall, TrackSurfaceKind.Wall);
         generator.channels[0].MinScale = scale;
         generator.channels[0].Offset = offset;
         generator.channels[0].Count = repetitions;
@@ -146,11 +174,7 @@ internal static class TrackPieceFactory
         modifier.fillFirstMeshFilter = first.AddComponent<SplineMeshFilter>();
         modifier.fillLastMeshFilter = last.AddComponent<SplineMeshFilter>();
         generator.overriders.Add(modifier);
-        var firstOverrides = first.AddComponent<MaterialOverrides>();
-        firstOverrides.shader = "track_wall";
-        var lastOverrides = last.AddComponent<MaterialOverrides>();
-        lastOverrides.shader = "track_wall";
-        return (wall, firstOverrides, lastOverrides);
+        return (wall, Shown(first, TrackMaterialKind.Wall), Shown(last, TrackMaterialKind.Wall));
     }
 
     private static IEnumerable<object?> Tube(TrackTube tube, Transform parent)
@@ -167,21 +191,23 @@ internal static class TrackPieceFactory
         var scale = new Vector3(tube.Radius, tube.Radius, 1f);
         // The spline runs along the floor; the ring is centred one radius above it.
         var lift = new Vector3(0f, tube.Radius, 0f);
-        Generated("surface", root, spline, tube.HalfPipe ? TrackSections.HalfPipe : TrackSections.TubeRing, "track_tube", out var surface);
+        var surfaceRenderer = Generated("surface", root, spline, tube.HalfPipe ? TrackSections.HalfPipe : TrackSections.TubeRing, TrackMaterialKind.Tube, out var surface);
+        Surface(surfaceRenderer, TrackSurfaceKind.Road);
         surface.channels[0].MinScale = scale;
         surface.channels[0].Offset = lift;
         surface.overriders.Add(modifier);
-        Generated(tube.HalfPipe ? "shell" : "hoops", root, spline, tube.HalfPipe ? TrackSections.HalfPipeShell : TrackSections.Hoop, "track_tube_ring", out var second);
+        Generated(tube.HalfPipe ? "shell" : "hoops", root, spline, tube.HalfPipe ? TrackSections.HalfPipeShell : TrackSections.Hoop, TrackMaterialKind.TubeRing, out var second);
         second.channels[0].MinScale = scale;
         second.channels[0].Offset = lift;
         if (!tube.HalfPipe)
         {
-            Generated("shell", root, spline, TrackSections.TubeShell, "track_tube_ring", out var shell);
+            Generated("shell", root, spline, TrackSections.TubeShell, TrackMaterialKind.TubeRing, out var shell);
             shell.channels[0].MinScale = scale;
             shell.channels[0].Offset = lift;
         }
         yield return null;
         modifier.ApplyLayout();
+        Show(root);
         yield return null;
     }
 
@@ -194,11 +220,17 @@ internal static class TrackPieceFactory
         var half = wall.Thickness / 2f;
         var (skirt, _, _) = WallSkirt(root, spline, ground, new Vector3(half, 1f, 1f), new Vector3(0f, wall.Height, 0f), repetitions);
         skirt.SceneObject.GetComponent<SplineMeshGenerator>()!.Rebuild();
-        Generated("top", root, spline, TrackSections.EdgeStrip, "track_wall", out var top);
+        var topRenderer = Generated("top", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.Wall, out var top);
+        Surface(topRenderer, TrackSurfaceKind.Wall);
         top.channels[0].MinScale = new Vector3(half, 1f, 1f);
         top.channels[0].Offset = new Vector3(0f, wall.Height - 0.02f, 0f);
         top.channels[0].Count = repetitions;
         top.Rebuild();
+        Show(root);
+        var wallBlock = RendererOverrides(skirt);
+        wallBlock.SetColor("_ColorA", new Color(0.95f, 0.55f, 0.12f));
+        wallBlock.SetColor("_ColorB", new Color(0.98f, 0.85f, 0.3f));
+        skirt.SetPropertyBlock(wallBlock);
         yield return null;
     }
 
@@ -210,11 +242,15 @@ internal static class TrackPieceFactory
         var size = platform.Size;
         box.AddBox(new Vector3(-size.X / 2f, -size.Y, -size.Z / 2f), new Vector3(size.X / 2f, 0f, size.Z / 2f));
         node.AddComponent<SplineMeshFilter>().mesh = box.WriteTo(new SplineMeshData { Name = platform.Name });
-        var overrides = node.AddComponent<MaterialOverrides>();
+        var collider = node.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.Center = new Vector3(0f, -size.Y / 2f, 0f);
         if (platform.Target)
         {
-            overrides.shader = "track_target";
-            overrides.slotCount = 4;
+            var overrides = Shown(node, TrackMaterialKind.Target);
+            // The four slots of a target platform; the box draws slot 0.
+            var targetMaterial = TrackMaterials.Get(TrackMaterialKind.Target);
+            overrides.SharedMaterials = [targetMaterial, targetMaterial, targetMaterial, targetMaterial];
             var target = node.AddComponent<MPCTargetPlatform>();
             target.renderer = overrides;
             target.colorA = new Color(1f, 0.2f, 0.2f);
@@ -224,10 +260,14 @@ internal static class TrackPieceFactory
         }
         else
         {
-            overrides.shader = "track_metal";
             var metal = node.AddComponent<MPCMetalPlatform>();
-            metal.renderer = overrides;
-            metal.maskTexTiling = new Vector4(size.X / 4f, size.Z / 4f, 0f, 0f);
+            metal.renderer = Shown(node, TrackMaterialKind.Platform);
+            metal.maskTexTiling = new Vector4(MathF.Max(1f, size.X / 16f), MathF.Max(1f, size.Z / 16f), 0f, 0f);
+            metal.colorA = new Color(0.95f, 0.6f, 0.1f);
+            metal.colorB = new Color(0.62f, 0.64f, 0.68f);
+            metal.maskTexture = TrackTextures.Plates;
+            metal.normalMap = TrackTextures.PlateBumps;
+            metal.shininess = 0.5f;
         }
         yield return null;
     }
@@ -240,16 +280,43 @@ internal static class TrackPieceFactory
 
     private static int Repetitions(Spline spline) => Math.Clamp((int)MathF.Ceiling(spline.Length / RepetitionLength), 1, 100);
 
-    private static MaterialOverrides Generated(string name, SceneObject parent, Spline spline, SampleMesh sample, string shader, out SplineMeshGenerator generator)
+    private static MeshRenderer Generated(string name, SceneObject parent, Spline spline, SampleMesh sample, TrackMaterialKind material, out SplineMeshGenerator generator)
     {
         var node = Node(name, parent.Transform);
         generator = node.AddComponent<SplineMeshGenerator>();
         generator.spline = spline;
         generator.channels.Add(new SplineMeshChannel(sample));
         generator.mesh.Name = $"{parent.Name}/{name}";
-        var overrides = node.AddComponent<MaterialOverrides>();
-        overrides.shader = shader;
-        return overrides;
+        return Shown(node, material);
+    }
+
+    /// <summary>A filter, a renderer with the shared material of <paramref name="kind"/>, and the link that copies the object's mesh buffer in.</summary>
+    internal static MeshRenderer Shown(SceneObject node, TrackMaterialKind kind)
+    {
+        node.AddComponent<MeshFilter>();
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = TrackMaterials.Get(kind);
+        renderer.IsStatic = true;
+        node.AddComponent<SplineMeshRendererLink>();
+        return renderer;
+    }
+
+    /// <summary>Copies the freshly generated buffers under <paramref name="root"/> into their renderers' meshes now.</summary>
+    internal static void Show(SceneObject root)
+    {
+        foreach (var link in root.GetComponentsInChildren<SplineMeshRendererLink>(includeInactive: true))
+        {
+            link.Sync();
+        }
+    }
+
+    private static void Surface(MeshRenderer renderer, TrackSurfaceKind kind) => renderer.SceneObject.AddComponent<TrackSurface>().kind = kind;
+
+    private static MaterialPropertyBlock RendererOverrides(MeshRenderer renderer)
+    {
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        return block;
     }
 
     internal static SceneObject Node(string name, Transform parent, TrackPose? pose = null)

@@ -19,7 +19,10 @@ public enum TrackVolumeKind
     OutOfBounds,
 }
 
-/// <summary>A box trigger placed by a template (centred on its object, <see cref="size"/> in metres).</summary>
+/// <summary>
+/// A box trigger placed by a template (centred on its object, <see cref="size"/> in metres); its object also
+/// carries a trigger <see cref="Stuntline.Engine.Physics.BoxCollider"/> of that size.
+/// </summary>
 public sealed class TrackTriggerVolume : Component
 {
     public TrackVolumeKind kind;
@@ -61,4 +64,22 @@ public sealed class TrackPieceInfo : Component
 
     /// <summary>True for pieces a car drives on (their meshes become colliders).</summary>
     public bool drivable = true;
+}
+
+public enum TrackSurfaceKind
+{
+    /// <summary>Driven on: roads, loops, tubes, gutters.</summary>
+    Road,
+
+    /// <summary>Hit, not driven on: wall skirts, barriers, bars.</summary>
+    Wall,
+}
+
+/// <summary>
+/// Marks a generated mesh that gets a collider when the template is built; the colliders are children named
+/// "collider-N", a piece of the mesh each.
+/// </summary>
+public sealed class TrackSurface : Component
+{
+    public TrackSurfaceKind kind;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Track.Visuals;
 using Stuntline.Splines;
 
@@ -22,8 +23,9 @@ public sealed class MaterialPropertyControllerTests : GameTest
     [MemberData(nameof(WrittenNames))]
     public void Controllers_write_their_properties_under_exactly_these_names(string controller, string[] names)
     {
-        var sink = new RecordingSink();
+        var sink = RendererProbe.New();
         var node = new SceneObject(controller);
+        var texture = new Texture2D(1, 1, "probe");
         switch (controller)
         {
             case nameof(MPCArrow):
@@ -35,11 +37,11 @@ public sealed class MaterialPropertyControllerTests : GameTest
             case nameof(MPCGutterTrack):
                 var gutter = node.AddComponent<MPCGutterTrack>();
                 gutter.surfaceRenderer = sink;
-                gutter.maskTexture = "mask";
+                gutter.maskTexture = texture;
                 break;
             case nameof(MPCMetalPlatform):
                 var metal = node.AddComponent<MPCMetalPlatform>();
-                (metal.renderer, metal.maskTexture, metal.albedoTexture, metal.normalMap) = (sink, "mask", "albedo", "normal");
+                (metal.renderer, metal.maskTexture, metal.albedoTexture, metal.normalMap) = (sink, texture, texture, texture);
                 break;
             case nameof(MPCTrackAsphaltSurface):
                 node.AddComponent<MPCTrackAsphaltSurface>().surfRenderer = sink;
@@ -49,7 +51,7 @@ public sealed class MaterialPropertyControllerTests : GameTest
                 break;
             default:
                 var rail = node.AddComponent<TrackMetalRainbowMeshModifier>();
-                (rail.surfaceRenderer, rail.normalMap) = (sink, "normal");
+                (rail.surfaceRenderer, rail.normalMap) = (sink, texture);
                 break;
         }
 
@@ -59,9 +61,34 @@ public sealed class MaterialPropertyControllerTests : GameTest
     }
 
     [Fact]
+    public void Controllers_keep_other_overrides_and_leave_the_shared_material_alone()
+    {
+        var material = new Material(Shader.Find("Stuntline/Track"), "shared");
+        material.SetColor("_ColorA", Color.Green);
+        var renderer = RendererProbe.New();
+        renderer.SharedMaterial = material;
+        var other = RendererProbe.New();
+        other.SharedMaterial = material;
+        var earlier = new MaterialPropertyBlock();
+        earlier.SetFloat("_Glow", 2f);
+        renderer.SetPropertyBlock(earlier);
+        var arrow = new SceneObject("arrow").AddComponent<MPCArrow>();
+        (arrow.renderer, arrow.colorA) = (renderer, Color.Red);
+
+        arrow.UpdateMaterialProperty();
+
+        Assert.Equal(2f, renderer.Block().GetFloat("_Glow"));
+        Assert.Equal(Color.Red, renderer.Block().GetColor("_ColorA"));
+        Assert.Same(material, renderer.SharedMaterial);
+        Assert.Equal(Color.Green, material.GetColor("_ColorA"));
+        Assert.False(other.HasPropertyBlock());
+    }
+
+    [Fact]
     public void Asphalt_wall_with_only_a_wall_renderer_writes_the_wall_colours_alone()
     {
-        var wall = new RecordingSink();
+        var wall = RendererProbe.New(name: "wall");
+        var others = Enumerable.Range(0, 3).Select(i => RendererProbe.New(name: $"other-{i}")).ToList();
         var controller = new SceneObject("road").AddComponent<MPCTrackAsphaltWall>();
         controller.wallRenderer = wall;
         controller.wallColorA = Color.Red;
@@ -69,9 +96,10 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         controller.UpdateMaterialProperty();
 
-        Assert.Equal(Color.Red, wall.Values[(-1, "_ColorA")]);
-        Assert.Equal(Color.Blue, wall.Values[(-1, "_ColorB")]);
-        Assert.Equal(2, wall.Values.Count);
+        Assert.Equal(Color.Red, wall.Block().GetColor("_ColorA"));
+        Assert.Equal(Color.Blue, wall.Block().GetColor("_ColorB"));
+        Assert.Equal(["_ColorA", "_ColorB"], wall.Names());
+        Assert.All(others, o => Assert.False(o.HasPropertyBlock()));
     }
 
     [Fact]
@@ -103,14 +131,14 @@ public sealed class MaterialPropertyControllerTests : GameTest
     [Fact]
     public void Gutter_divides_mask_tiling_by_bump_tiling_and_sets_the_mesh_uv_scale()
     {
-        var sink = new RecordingSink();
+        var sink = RendererProbe.New();
         var gutter = new SceneObject("gutter").AddComponent<MPCGutterTrack>();
         (gutter.surfaceRenderer, gutter.bumpTiling, gutter.maskTiling) = (sink, new Vector2(2f, 4f), 8f);
 
         gutter.UpdateMaterialProperty();
 
-        Assert.Equal(new Vector4(2f, 1f, 0f, 0f), sink.Values[(-1, "_MainTex_ST")]);
-        Assert.Equal(new Vector4(1f, 2f, 0f, 0f), sink.Values[(-1, "_MaskTex_ST")]);
+        Assert.Equal(new Vector4(2f, 1f, 0f, 0f), sink.Block().GetVector("_MainTex_ST"));
+        Assert.Equal(new Vector4(1f, 2f, 0f, 0f), sink.Block().GetVector("_MaskTex_ST"));
     }
 
     [Fact]
@@ -119,14 +147,15 @@ public sealed class MaterialPropertyControllerTests : GameTest
         var node = new SceneObject("gutter");
         var generator = node.AddComponent<SplineMeshGenerator>();
         generator.channels.Add(new SplineMeshChannel(TrackSections.Gutter));
-        var overrides = node.AddComponent<MaterialOverrides>();
+        node.AddComponent<MeshFilter>();
+        var overrides = node.AddComponent<MeshRenderer>();
         var gutter = node.AddComponent<MPCGutterTrack>();
         (gutter.surfaceRenderer, gutter.bumpTiling) = (overrides, new Vector2(2f, 4f));
 
         gutter.UpdateMaterialProperty();
 
         Assert.Equal(new Vector2(1f, 4f), generator.channels[0].UvScale);
-        Assert.Equal(-1f, overrides.Get()["_NormalStrenth"]);
+        Assert.Equal(-1f, overrides.Block().GetFloat("_NormalStrenth"));
     }
 
     [Theory]
@@ -134,23 +163,24 @@ public sealed class MaterialPropertyControllerTests : GameTest
     [InlineData(true)]
     public void Target_platform_clears_and_fills_four_slots(bool useTiling)
     {
-        var sink = new RecordingSink(slots: 4);
-        sink.SetFloat("_Old", 1f, 2);
+        var sink = RendererProbe.New(slots: 4);
+        var old = new MaterialPropertyBlock();
+        old.SetFloat("_Old", 1f);
+        sink.SetPropertyBlock(old, 2);
         var target = new SceneObject("target").AddComponent<MPCTargetPlatform>();
         (target.renderer, target.colorA, target.colorB, target.useTiling, target.tiling) = (sink, Color.Red, Color.Blue, useTiling, 3f);
 
         target.UpdateMaterialProperty();
 
-        Assert.Equal([0, 1, 2, 3], sink.Cleared);
-        Assert.Equal(Color.Red, sink.Values[(0, "_Color")]);
-        Assert.Equal(Color.Blue, sink.Values[(1, "_Color")]);
-        Assert.Equal(Color.Red, sink.Values[(2, "_ColorB")]);
-        Assert.Equal(Color.Blue, sink.Values[(3, "_ColorB")]);
-        Assert.False(sink.Values.ContainsKey((2, "_Old")));
-        Assert.Equal(useTiling ? 2 : 0, sink.Values.Keys.Count(k => k.Name == "_MainTex_ST"));
+        Assert.Equal(Color.Red, sink.Block(0).GetColor("_Color"));
+        Assert.Equal(Color.Blue, sink.Block(1).GetColor("_Color"));
+        Assert.Equal(Color.Red, sink.Block(2).GetColor("_ColorB"));
+        Assert.Equal(Color.Blue, sink.Block(3).GetColor("_ColorB"));
+        Assert.False(sink.Block(2).HasProperty("_Old"));
+        Assert.Equal(useTiling ? 2 : 0, Enumerable.Range(0, 4).Count(slot => sink.Block(slot).HasProperty("_MainTex_ST")));
         if (useTiling)
         {
-            Assert.Equal(new Vector4(3f, 3f, 0f, 0f), sink.Values[(3, "_MainTex_ST")]);
+            Assert.Equal(new Vector4(3f, 3f, 0f, 0f), sink.Block(3).GetVector("_MainTex_ST"));
         }
     }
 
@@ -158,21 +188,22 @@ public sealed class MaterialPropertyControllerTests : GameTest
     public void Tube_writes_colours_to_its_three_children_and_tiling_to_the_first()
     {
         var tube = new SceneObject("tube").AddComponent<TrackTubeRingMeshModifier>();
-        var sinks = new List<MaterialOverrides>();
+        var sinks = new List<MeshRenderer>();
         for (var i = 0; i < 3; i++)
         {
             var child = new SceneObject($"child-{i}");
             child.Transform.SetParent(tube.Transform);
-            sinks.Add(child.AddComponent<MaterialOverrides>());
+            child.AddComponent<MeshFilter>();
+            sinks.Add(child.AddComponent<MeshRenderer>());
         }
         (tube.colorA, tube.colorB, tube.surfaceNormalTiling) = (Color.Red, Color.Green, new Vector2(2f, 5f));
 
         tube.UpdateMaterialProperty();
 
-        Assert.Equal(new Vector4(2f, 5f, 0f, 0f), sinks[0].Get()["_MainTex_ST"]);
-        Assert.All(sinks, s => Assert.Equal(Color.Red, s.Get()["_ColorA"]));
-        Assert.All(sinks, s => Assert.Equal(Color.Green, s.Get()["_ColorB"]));
-        Assert.False(sinks[1].Get().ContainsKey("_MainTex_ST"));
+        Assert.Equal(new Vector4(2f, 5f, 0f, 0f), sinks[0].Block().GetVector("_MainTex_ST"));
+        Assert.All(sinks, s => Assert.Equal(Color.Red, s.Block().GetColor("_ColorA")));
+        Assert.All(sinks, s => Assert.Equal(Color.Green, s.Block().GetColor("_ColorB")));
+        Assert.False(sinks[1].Block().HasProperty("_MainTex_ST"));
     }
 
     [Theory]
@@ -181,19 +212,19 @@ public sealed class MaterialPropertyControllerTests : GameTest
     [InlineData(1f, 0f, 1f, 0f)]
     public void Animate_colour_blends_between_neighbouring_palette_entries(float time, float r, float g, float b)
     {
-        var sink = new RecordingSink();
+        var sink = RendererProbe.New();
         var animate = AnimateColor(sink);
         animate.time = time;
 
         animate.UpdateColor();
 
-        Assert.Equal(new Color(r, g, b, 1f), sink.Values[(-1, "_TintColor")]);
+        AssertColor(new Color(r, g, b, 1f), sink.Block().GetColor("_TintColor"));
     }
 
     [Fact]
     public void Animate_colour_walks_the_palette_and_restarts_after_the_last_step()
     {
-        var sink = new RecordingSink();
+        var sink = RendererProbe.New();
         var animate = AnimateColor(sink);
 
         Frames(90);
@@ -213,7 +244,7 @@ public sealed class MaterialPropertyControllerTests : GameTest
     [Fact]
     public void Animate_colour_with_an_empty_palette_sets_nothing()
     {
-        var sink = new RecordingSink();
+        var sink = RendererProbe.New();
         var node = new SceneObject("lamp");
         node.SetActive(false);
         var animate = node.AddComponent<MPCAnimateColor>();
@@ -223,10 +254,18 @@ public sealed class MaterialPropertyControllerTests : GameTest
         Frames(30);
 
         Assert.Null(animate.tween);
-        Assert.Empty(sink.Values);
+        Assert.False(sink.HasPropertyBlock());
     }
 
-    private static MPCAnimateColor AnimateColor(RecordingSink sink)
+    private static void AssertColor(Color expected, Color actual)
+    {
+        Assert.Equal(expected.r, actual.r, 4);
+        Assert.Equal(expected.g, actual.g, 4);
+        Assert.Equal(expected.b, actual.b, 4);
+        Assert.Equal(expected.a, actual.a, 4);
+    }
+
+    private static MPCAnimateColor AnimateColor(MeshRenderer sink)
     {
         var node = new SceneObject("lamp");
         node.SetActive(false);

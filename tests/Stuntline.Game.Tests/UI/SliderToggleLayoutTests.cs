@@ -84,7 +84,7 @@ public sealed class SliderToggleLayoutTests : WidgetTestBed
     {
         Screen.Width = width;
         Screen.Height = height;
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         var scaler = Root.GetComponent<CanvasScaler>()!;
         scaler.matchWidthOrHeight = 0.5f;
         var holder = new SceneObject("Match");
@@ -101,7 +101,7 @@ public sealed class SliderToggleLayoutTests : WidgetTestBed
     {
         Screen.Width = 1920;
         Screen.Height = 1080;
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         var label = Element("Score", Vector2.Zero, new Vector2(120f, 40f));
         var target = new SceneObject("Wreck");
         target.AddComponent<ClampScore>().goScore = label.SceneObject;

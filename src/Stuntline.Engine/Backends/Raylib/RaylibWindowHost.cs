@@ -133,7 +133,15 @@ public static class RaylibWindowHost
                         active = nowActive;
                         GameHost.SendApplicationPause(!active);
                     }
-                    host.RunFrame();
+                    if (host.Clock is ManualClock)
+                    {
+                        // --fast: every drawn frame is exactly 1/60 s of game time, so screenshots are repeatable.
+                        host.Step(1, 1f / 60f);
+                    }
+                    else
+                    {
+                        host.RunFrame();
+                    }
                     var now = clock.Elapsed.TotalMilliseconds;
                     if (frameIndex >= WarmUpFrames)
                     {

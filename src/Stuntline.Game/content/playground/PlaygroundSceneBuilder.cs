@@ -57,7 +57,7 @@ public static class PlaygroundSceneBuilder
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         VehicleControlsUI.Create();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 62f;
         camera.FarClipPlane = 700f;
         cameraObject.Transform.Position = Start + new Vector3(0f, 3f, -8f);

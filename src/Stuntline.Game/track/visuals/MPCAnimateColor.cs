@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Tweening;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -15,9 +16,12 @@ public sealed class MPCAnimateColor : Component
     /// <summary>Seconds per palette step.</summary>
     public float duration = 1f;
 
-    public IMaterialPropertySink? meshRenderer;
+    public MeshRenderer? meshRenderer;
 
     public List<Color>? colors;
+
+    /// <summary>Scratch for the renderer's overrides, made when enabled.</summary>
+    public MaterialPropertyBlock? propertyBlock;
 
     /// <summary>The running sequence while enabled.</summary>
     public Sequence? tween;
@@ -29,6 +33,7 @@ public sealed class MPCAnimateColor : Component
 
     protected override void OnEnable()
     {
+        propertyBlock ??= new MaterialPropertyBlock();
         colorCount = colors?.Count ?? 0;
         if (colorCount == 0)
         {
@@ -51,11 +56,13 @@ public sealed class MPCAnimateColor : Component
     /// <summary>Writes the palette colour at <see cref="time"/> to the renderer.</summary>
     public void UpdateColor()
     {
-        if (colors is null || colorCount == 0 || meshRenderer is null)
+        if (colors is null || colorCount == 0 || meshRenderer is null || propertyBlock is null)
         {
             return;
         }
-        meshRenderer.SetColor(property, ColorAt(time));
+        meshRenderer.GetPropertyBlock(propertyBlock);
+        propertyBlock.SetColor(property, ColorAt(time));
+        meshRenderer.SetPropertyBlock(propertyBlock);
     }
 
     /// <summary>The palette blend at position <paramref name="at"/>.</summary>

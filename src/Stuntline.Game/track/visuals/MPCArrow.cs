@@ -1,17 +1,18 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
 /// <summary>Colours and tiling of an arrow sign.</summary>
 public sealed class MPCArrow : MaterialPropertyController
 {
-    public IMaterialPropertySink? renderer;
+    public MeshRenderer? renderer;
     public Color colorA = Color.White;
     public Color colorB = Color.White;
     public Vector4 tilingOffset = new(27f, 27f, 0f, 0f);
 
-    protected override IMaterialPropertySink? MainRenderer => renderer;
+    protected override MeshRenderer? MainRenderer => renderer;
 
     public override void UpdateMaterialProperty()
     {
@@ -19,8 +20,10 @@ public sealed class MPCArrow : MaterialPropertyController
         {
             return;
         }
-        renderer.SetColor("_ColorA", colorA);
-        renderer.SetColor("_ColorB", colorB);
-        renderer.SetVector("_MainTex_ST", tilingOffset);
+        var block = RendererOverrides.Begin(renderer);
+        block.SetColor("_ColorA", colorA);
+        block.SetColor("_ColorB", colorB);
+        block.SetVector("_MainTex_ST", tilingOffset);
+        RendererOverrides.End(renderer, block);
     }
 }

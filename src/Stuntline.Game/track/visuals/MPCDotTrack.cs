@@ -1,14 +1,15 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
 /// <summary>Colours and tilings of a dotted track's surface and its two bars; lays out their repetitions.</summary>
 public sealed class MPCDotTrack : MaterialPropertyController
 {
-    public IMaterialPropertySink? surfaceRenderer;
-    public IMaterialPropertySink? barRenderer1;
-    public IMaterialPropertySink? barRenderer2;
+    public MeshRenderer? surfaceRenderer;
+    public MeshRenderer? barRenderer1;
+    public MeshRenderer? barRenderer2;
     public Color wallColorA = Color.White;
     public Color wallColorB = Color.White;
     public Vector2 bumpTiling = Vector2.One;
@@ -18,33 +19,37 @@ public sealed class MPCDotTrack : MaterialPropertyController
     /// <summary>Repetitions of the three spline meshes, 1–100.</summary>
     public int count = 12;
 
-    protected override IMaterialPropertySink? MainRenderer => surfaceRenderer;
+    protected override MeshRenderer? MainRenderer => surfaceRenderer;
 
     public override void UpdateMaterialProperty()
     {
         if (surfaceRenderer is not null)
         {
-            surfaceRenderer.SetColor("_ColorA", wallColorA);
-            surfaceRenderer.SetColor("_ColorB", wallColorB);
-            surfaceRenderer.SetVector("_MainTex_ST", new Vector4(surfaceMaskTiling, 0f, 0f));
-            surfaceRenderer.SetVector("_BumpMap_ST", new Vector4(bumpTiling, 0f, 0f));
+            var block = RendererOverrides.Begin(surfaceRenderer);
+            block.SetColor("_ColorA", wallColorA);
+            block.SetColor("_ColorB", wallColorB);
+            block.SetVector("_MainTex_ST", new Vector4(surfaceMaskTiling, 0f, 0f));
+            block.SetVector("_BumpMap_ST", new Vector4(bumpTiling, 0f, 0f));
+            RendererOverrides.End(surfaceRenderer, block);
         }
-        foreach (var bar in (IMaterialPropertySink?[])[barRenderer1, barRenderer2])
+        foreach (var bar in (MeshRenderer?[])[barRenderer1, barRenderer2])
         {
             if (bar is null)
             {
                 continue;
             }
-            bar.SetColor("_ColorA", wallColorA);
-            bar.SetColor("_ColorB", wallColorB);
-            bar.SetVector("_MainTex_ST", new Vector4(barMaskTiling, 0f, 0f));
+            var block = RendererOverrides.Begin(bar);
+            block.SetColor("_ColorA", wallColorA);
+            block.SetColor("_ColorB", wallColorB);
+            block.SetVector("_MainTex_ST", new Vector4(barMaskTiling, 0f, 0f));
+            RendererOverrides.End(bar, block);
         }
     }
 
     /// <summary>Authoring layout: every renderer's spline mesh repeats <see cref="count"/> times; rebuilds them.</summary>
     public void ApplyLayout()
     {
-        foreach (var renderer in (IMaterialPropertySink?[])[surfaceRenderer, barRenderer1, barRenderer2])
+        foreach (var renderer in (MeshRenderer?[])[surfaceRenderer, barRenderer1, barRenderer2])
         {
             if (GeneratorOf(renderer) is { channels.Count: > 0 } generator)
             {

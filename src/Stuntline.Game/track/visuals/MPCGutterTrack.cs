@@ -1,13 +1,14 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
 /// <summary>Surface look of a gutter; also sets the gutter mesh's texture scale along the track.</summary>
 public sealed class MPCGutterTrack : MaterialPropertyController
 {
-    public IMaterialPropertySink? surfaceRenderer;
-    public string? maskTexture;
+    public MeshRenderer? surfaceRenderer;
+    public Texture? maskTexture;
     public Color colorA = Color.White;
     public Color colorB = Color.White;
 
@@ -18,7 +19,7 @@ public sealed class MPCGutterTrack : MaterialPropertyController
     public float shininess = 0.12f;
     public float albedoStrength = 0.125f;
 
-    protected override IMaterialPropertySink? MainRenderer => surfaceRenderer;
+    protected override MeshRenderer? MainRenderer => surfaceRenderer;
 
     public override void UpdateMaterialProperty()
     {
@@ -26,20 +27,22 @@ public sealed class MPCGutterTrack : MaterialPropertyController
         {
             return;
         }
+        var block = RendererOverrides.Begin(surfaceRenderer);
         if (maskTexture is not null)
         {
-            surfaceRenderer.SetTexture("_MaskTex", maskTexture);
+            block.SetTexture("_MaskTex", maskTexture);
         }
-        surfaceRenderer.SetFloat("_NormalStrenth", normalStrength);
-        surfaceRenderer.SetFloat("_Shininess", shininess);
-        surfaceRenderer.SetFloat("_AlbedoStrength", albedoStrength);
-        surfaceRenderer.SetColor("_ColorA", colorA);
-        surfaceRenderer.SetColor("_ColorB", colorB);
-        surfaceRenderer.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, 1f, 0f, 0f));
+        block.SetFloat("_NormalStrenth", normalStrength);
+        block.SetFloat("_Shininess", shininess);
+        block.SetFloat("_AlbedoStrength", albedoStrength);
+        block.SetColor("_ColorA", colorA);
+        block.SetColor("_ColorB", colorB);
+        block.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, 1f, 0f, 0f));
         // The mesh's v already runs bumpTiling.y times per repetition, so the mask divides it back out.
         // A zero bump tiling would make that infinite: the mask then keeps its own tiling.
         var maskAlong = bumpTiling.Y != 0f ? maskTiling / bumpTiling.Y : maskTiling;
-        surfaceRenderer.SetVector("_MaskTex_ST", new Vector4(1f, maskAlong, 0f, 0f));
+        block.SetVector("_MaskTex_ST", new Vector4(1f, maskAlong, 0f, 0f));
+        RendererOverrides.End(surfaceRenderer, block);
         if (GeneratorOf(surfaceRenderer) is { channels.Count: > 0 } generator)
         {
             generator.channels[0].UvScale = new Vector2(1f, bumpTiling.Y);

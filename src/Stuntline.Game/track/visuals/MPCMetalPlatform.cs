@@ -1,25 +1,26 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
 /// <summary>Colours, textures and shading of a metal platform.</summary>
 public sealed class MPCMetalPlatform : MaterialPropertyController
 {
-    public IMaterialPropertySink? renderer;
+    public MeshRenderer? renderer;
     public Color colorA = Color.White;
     public Color colorB = Color.White;
     public Color specularColor = Color.White;
-    public string? maskTexture;
-    public string? albedoTexture;
-    public string? normalMap;
+    public Texture? maskTexture;
+    public Texture? albedoTexture;
+    public Texture? normalMap;
     public Vector4 maskTexTiling = new(1f, 1f, 0f, 0f);
     public Vector4 albedoTexTiling = new(1f, 1f, 0f, 0f);
     public float normalStrength = 1f;
     public float albedoStrength = 0.125f;
     public float shininess = 1f;
 
-    protected override IMaterialPropertySink? MainRenderer => renderer;
+    protected override MeshRenderer? MainRenderer => renderer;
 
     public override void UpdateMaterialProperty()
     {
@@ -27,25 +28,27 @@ public sealed class MPCMetalPlatform : MaterialPropertyController
         {
             return;
         }
-        renderer.SetColor("_ColorA", colorA);
-        renderer.SetColor("_ColorB", colorB);
-        renderer.SetColor("_SpecColor", specularColor);
+        var block = RendererOverrides.Begin(renderer);
+        block.SetColor("_ColorA", colorA);
+        block.SetColor("_ColorB", colorB);
+        block.SetColor("_SpecColor", specularColor);
         if (maskTexture is not null)
         {
-            renderer.SetTexture("_MaskTex", maskTexture);
+            block.SetTexture("_MaskTex", maskTexture);
         }
         if (albedoTexture is not null)
         {
-            renderer.SetTexture("_MainTex", albedoTexture);
+            block.SetTexture("_MainTex", albedoTexture);
         }
         if (normalMap is not null)
         {
-            renderer.SetTexture("_BumpMap", normalMap);
+            block.SetTexture("_BumpMap", normalMap);
         }
-        renderer.SetVector("_MaskTex_ST", maskTexTiling);
-        renderer.SetVector("_MainTex_ST", albedoTexTiling);
-        renderer.SetFloat("_NormalStrength", normalStrength);
-        renderer.SetFloat("_AlbedoStrength", albedoStrength);
-        renderer.SetFloat("_Shininess", shininess);
+        block.SetVector("_MaskTex_ST", maskTexTiling);
+        block.SetVector("_MainTex_ST", albedoTexTiling);
+        block.SetFloat("_NormalStrength", normalStrength);
+        block.SetFloat("_AlbedoStrength", albedoStrength);
+        block.SetFloat("_Shininess", shininess);
+        RendererOverrides.End(renderer, block);
     }
 }

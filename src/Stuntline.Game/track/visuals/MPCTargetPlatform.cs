@@ -1,18 +1,19 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
 /// <summary>Colours of a target platform's four material slots; clears each slot before writing it.</summary>
 public sealed class MPCTargetPlatform : MaterialPropertyController
 {
-    public IMaterialPropertySink? renderer;
+    public MeshRenderer? renderer;
     public Color colorA = Color.Clear;
     public Color colorB = Color.Clear;
     public bool useTiling;
     public float tiling = 1f;
 
-    protected override IMaterialPropertySink? MainRenderer => renderer;
+    protected override MeshRenderer? MainRenderer => renderer;
 
     public override void UpdateMaterialProperty()
     {
@@ -21,26 +22,28 @@ public sealed class MPCTargetPlatform : MaterialPropertyController
             return;
         }
         // A renderer with fewer slots than the platform's four gets only the slots it has.
-        var slots = Math.Min(4, renderer.SlotCount);
+        var slots = Math.Min(4, renderer.SharedMaterials.Length);
         for (var slot = 0; slot < slots; slot++)
         {
-            renderer.ClearOverrides(slot);
+            var block = RendererOverrides.Begin(renderer, slot);
+            block.Clear();
             switch (slot)
             {
                 case 0:
-                    renderer.SetColor("_Color", colorA, slot);
+                    block.SetColor("_Color", colorA);
                     break;
                 case 1:
-                    renderer.SetColor("_Color", colorB, slot);
+                    block.SetColor("_Color", colorB);
                     break;
                 default:
-                    renderer.SetColor("_ColorB", slot == 2 ? colorA : colorB, slot);
+                    block.SetColor("_ColorB", slot == 2 ? colorA : colorB);
                     if (useTiling)
                     {
-                        renderer.SetVector("_MainTex_ST", new Vector4(tiling, tiling, 0f, 0f), slot);
+                        block.SetVector("_MainTex_ST", new Vector4(tiling, tiling, 0f, 0f));
                     }
                     break;
             }
+            RendererOverrides.End(renderer, block, slot);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
 
@@ -7,8 +8,8 @@ namespace Stuntline.Game.Track.Visuals;
 public sealed class MPCTrackAsphaltSurface : MaterialPropertyController
 {
     /// <summary>Required.</summary>
-    public IMaterialPropertySink? surfRenderer;
-    public IMaterialPropertySink? sideRenderer;
+    public MeshRenderer? surfRenderer;
+    public MeshRenderer? sideRenderer;
     public Color sideColorA = Color.White;
     public Color sideColorB = Color.White;
     public Vector2 surfNormalTiling = new(3f, 6f);
@@ -20,22 +21,26 @@ public sealed class MPCTrackAsphaltSurface : MaterialPropertyController
     public float edgeTiling = 1f;
     public float edge2Tiling = 1f;
 
-    protected override IMaterialPropertySink? MainRenderer => surfRenderer;
+    protected override MeshRenderer? MainRenderer => surfRenderer;
 
     public override void UpdateMaterialProperty()
     {
         if (sideRenderer is not null)
         {
-            sideRenderer.SetColor("_ColorA", sideColorA);
-            sideRenderer.SetColor("_ColorB", sideColorB);
-            sideRenderer.SetVector("_MainTex_ST", new Vector4(sideNormalTiling, 0f, 0f));
+            var side = RendererOverrides.Begin(sideRenderer);
+            side.SetColor("_ColorA", sideColorA);
+            side.SetColor("_ColorB", sideColorB);
+            side.SetVector("_MainTex_ST", new Vector4(sideNormalTiling, 0f, 0f));
+            RendererOverrides.End(sideRenderer, side);
         }
         if (surfRenderer is null)
         {
             Log.Error("Track", $"Asphalt surface '{Name}' has no surface renderer.");
             return;
         }
-        surfRenderer.SetVector("_MainTex_ST", new Vector4(surfNormalTiling, 0f, 0f));
+        var surf = RendererOverrides.Begin(surfRenderer);
+        surf.SetVector("_MainTex_ST", new Vector4(surfNormalTiling, 0f, 0f));
+        RendererOverrides.End(surfRenderer, surf);
     }
 
     /// <summary>Authoring layout onto children 0–3: repetitions and tiling along the track; rebuilds them.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Splines;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -7,10 +8,10 @@ namespace Stuntline.Game.Track.Visuals;
 /// <summary>Colours of an asphalt road's surface, wall and end caps; lays out its four spline meshes.</summary>
 public sealed class MPCTrackAsphaltWall : MaterialPropertyController
 {
-    public IMaterialPropertySink? surfaceRenderer;
-    public IMaterialPropertySink? wallRenderer;
-    public IMaterialPropertySink? fillFirstRenderer;
-    public IMaterialPropertySink? fillLastRenderer;
+    public MeshRenderer? surfaceRenderer;
+    public MeshRenderer? wallRenderer;
+    public MeshRenderer? fillFirstRenderer;
+    public MeshRenderer? fillLastRenderer;
     public Color surfaceColorA = new(0.5098f, 0.5098f, 0.5098f, 1f);
     public Color surfaceColorB = new(0.60392f, 0.60392f, 0.60392f, 1f);
     public Color wallColorA = Color.White;
@@ -27,22 +28,36 @@ public sealed class MPCTrackAsphaltWall : MaterialPropertyController
     public float edgeTiling = 1f;
     public float wallTiling = 1f;
 
-    protected override IMaterialPropertySink? MainRenderer => surfaceRenderer;
+    protected override MeshRenderer? MainRenderer => surfaceRenderer;
 
     public override void UpdateMaterialProperty()
     {
         if (surfaceRenderer is not null)
         {
-            surfaceRenderer.SetColor("_ColorA", surfaceColorA);
-            surfaceRenderer.SetColor("_ColorB", surfaceColorB);
+            var block = RendererOverrides.Begin(surfaceRenderer);
+            block.SetColor("_ColorA", surfaceColorA);
+            block.SetColor("_ColorB", surfaceColorB);
+            RendererOverrides.End(surfaceRenderer, block);
         }
         if (wallRenderer is not null)
         {
-            wallRenderer.SetColor("_ColorA", wallColorA);
-            wallRenderer.SetColor("_ColorB", wallColorB);
+            var block = RendererOverrides.Begin(wallRenderer);
+            block.SetColor("_ColorA", wallColorA);
+            block.SetColor("_ColorB", wallColorB);
+            RendererOverrides.End(wallRenderer, block);
         }
-        fillFirstRenderer?.SetColor("_ColorB", fillFirstColor);
-        fillLastRenderer?.SetColor("_ColorB", fillLastColor);
+        SetColorB(fillFirstRenderer, fillFirstColor);
+        SetColorB(fillLastRenderer, fillLastColor);
+    }
+
+    private static void SetColorB(MeshRenderer? renderer, Color color)
+    {
+        if (renderer is not null)
+        {
+            var block = RendererOverrides.Begin(renderer);
+            block.SetColor("_ColorB", color);
+            RendererOverrides.End(renderer, block);
+        }
     }
 
     /// <summary>Authoring layout onto the children "surf", "edge_left", "edge_right" and "wall"; rebuilds them.</summary>

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Splines;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -11,20 +12,25 @@ namespace Stuntline.Game.Track.Visuals;
 public abstract class MaterialPropertyController : Component
 {
     /// <summary>The renderer that <see cref="Clear"/> empties.</summary>
-    protected abstract IMaterialPropertySink? MainRenderer { get; }
+    protected abstract MeshRenderer? MainRenderer { get; }
 
     public abstract void UpdateMaterialProperty();
 
     /// <summary>Removes every override from the main renderer (an authoring command).</summary>
     public void Clear() => ClearMaterialProperty(MainRenderer);
 
-    public static void ClearMaterialProperty(IMaterialPropertySink? renderer) => renderer?.ClearOverrides();
+    public static void ClearMaterialProperty(MeshRenderer? renderer)
+    {
+        if (renderer is not null)
+        {
+            RendererOverrides.ClearAll(renderer);
+        }
+    }
 
     protected override void Start() => UpdateMaterialProperty();
 
     /// <summary>The generator on the same object as <paramref name="renderer"/>, if it has one.</summary>
-    protected static SplineMeshGenerator? GeneratorOf(IMaterialPropertySink? renderer) =>
-        (renderer as Component)?.GetComponent<SplineMeshGenerator>();
+    protected static SplineMeshGenerator? GeneratorOf(MeshRenderer? renderer) => renderer?.GetComponent<SplineMeshGenerator>();
 
     protected static SplineMeshGenerator? GeneratorOf(Transform? node) => node?.SceneObject.GetComponent<SplineMeshGenerator>();
 }

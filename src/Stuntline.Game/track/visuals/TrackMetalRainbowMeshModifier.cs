@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Splines;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -10,13 +11,13 @@ public sealed class TrackMetalRainbowMeshModifier : MeshGeneratorOverrider
     /// <summary>The generator on <see cref="surfaceRenderer"/>'s object, found when created.</summary>
     public SplineMeshGenerator? meshGenerator;
 
-    public IMaterialPropertySink? surfaceRenderer;
+    public MeshRenderer? surfaceRenderer;
 
     public int startColorIndex;
 
     public List<Color> colors = [];
 
-    public string? normalMap;
+    public Texture? normalMap;
 
     public Vector2 bumpTiling = Vector2.One;
 
@@ -66,14 +67,16 @@ public sealed class TrackMetalRainbowMeshModifier : MeshGeneratorOverrider
         {
             return;
         }
+        var block = RendererOverrides.Begin(surfaceRenderer);
         if (normalMap is not null)
         {
-            surfaceRenderer.SetTexture("_NormalMap", normalMap);
+            block.SetTexture("_NormalMap", normalMap);
         }
-        surfaceRenderer.SetFloat("_NormalStrenth", normalStrength);
-        surfaceRenderer.SetFloat("_Shininess", shininess);
-        surfaceRenderer.SetFloat("_AlbedoStrength", albedoStrength);
-        surfaceRenderer.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, bumpTiling.Y, 0f, 0f));
+        block.SetFloat("_NormalStrenth", normalStrength);
+        block.SetFloat("_Shininess", shininess);
+        block.SetFloat("_AlbedoStrength", albedoStrength);
+        block.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, bumpTiling.Y, 0f, 0f));
+        RendererOverrides.End(surfaceRenderer, block);
     }
 
     /// <summary>Authoring layout: the rail's repetitions follow <see cref="resolution"/>; rebuilds it.</summary>
@@ -89,9 +92,9 @@ public sealed class TrackMetalRainbowMeshModifier : MeshGeneratorOverrider
 
     private void FindGenerator()
     {
-        if (surfaceRenderer is Component component)
+        if (surfaceRenderer is not null)
         {
-            meshGenerator = component.GetComponent<SplineMeshGenerator>() ?? meshGenerator;
+            meshGenerator = surfaceRenderer.GetComponent<SplineMeshGenerator>() ?? meshGenerator;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 using Stuntline.Splines;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -98,16 +99,20 @@ public sealed class TrackTubeRingMeshModifier : MeshGeneratorOverrider
     {
         if (Renderer(0) is { } tube)
         {
-            tube.SetColor("_ColorA", colorA);
-            tube.SetColor("_ColorB", colorB);
-            tube.SetVector("_MainTex_ST", new Vector4(surfaceNormalTiling.X, surfaceNormalTiling.Y, 0f, 0f));
+            var block = RendererOverrides.Begin(tube);
+            block.SetColor("_ColorA", colorA);
+            block.SetColor("_ColorB", colorB);
+            block.SetVector("_MainTex_ST", new Vector4(surfaceNormalTiling.X, surfaceNormalTiling.Y, 0f, 0f));
+            RendererOverrides.End(tube, block);
         }
         for (var child = 1; child <= 2; child++)
         {
             if (Renderer(child) is { } other)
             {
-                other.SetColor("_ColorA", colorA);
-                other.SetColor("_ColorB", colorB);
+                var block = RendererOverrides.Begin(other);
+                block.SetColor("_ColorA", colorA);
+                block.SetColor("_ColorB", colorB);
+                RendererOverrides.End(other, block);
             }
         }
     }
@@ -129,6 +134,6 @@ public sealed class TrackTubeRingMeshModifier : MeshGeneratorOverrider
         }
     }
 
-    private IMaterialPropertySink? Renderer(int child) =>
-        child < Transform.ChildCount ? Transform.GetChild(child).SceneObject.GetComponent<IMaterialPropertySink>() : null;
+    private MeshRenderer? Renderer(int child) =>
+        child < Transform.ChildCount ? Transform.GetChild(child).SceneObject.GetComponent<MeshRenderer>() : null;
 }

@@ -16,7 +16,7 @@ public sealed class CanvasScalerMatch : Component
 
     protected override void OnEnable()
     {
-        var aspect = Camera.Main?.Aspect ?? (float)Screen.Width / Math.Max(1, Screen.Height);
+        var aspect = Engine.Rendering.Camera.Main?.Aspect ?? (float)Screen.Width / Math.Max(1, Screen.Height);
         var tablet = aspect >= TabletAspect;
         Log.Info("UI", tablet ? "man may tinh bang" : "man dien thoai");
         foreach (var scaler in arAanvasScaler)

@@ -14,7 +14,7 @@ public sealed class ClampScore : Component
 
     protected override void Update()
     {
-        var camera = Camera.Main;
+        var camera = Engine.Rendering.Camera.Main;
         if (goScore is null || camera is null)
         {
             return;
