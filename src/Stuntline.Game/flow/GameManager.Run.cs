@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Game.Cameras;
 using Stuntline.Engine.Tweening;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
@@ -49,8 +50,11 @@ public sealed partial class GameManager
         ShakeCamera();
     }
 
-    private void ShakeCamera() =>
-        Log.Info("Level", $"Camera shake {ShakeMagnitude}/{ShakeRoughness} ({ShakeFadeIn} s in, {ShakeFadeOut} s out).");
+    private void ShakeCamera()
+    {
+        var shaker = CameraForBoost?.SceneObject.GetComponent<CameraShaker>() ?? CameraShaker.Instance;
+        shaker?.ShakeOnce(ShakeMagnitude, ShakeRoughness, ShakeFadeIn, ShakeFadeOut);
+    }
 
     /// <summary>Where the main camera goes when a run ends: up and back from the car.</summary>
     public static readonly System.Numerics.Vector3 PullBackPosition = new(0f, 15f, -40f);
@@ -68,11 +72,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>The transform the nitro pulls back along its local z; none without a chase camera.</summary>
-    public Transform? CameraForBoost => vehicleCamera is { Transform.ChildCount: > 0 } rig ? rig.Transform.GetChild(0) : null;
+    public Transform? CameraForBoost => vehicleCamera?.cameraTransform
+        ?? (vehicleCamera?.cameraPivotTransform is { ChildCount: > 0 } pivot ? pivot.GetChild(0) : null);
 
     /// <summary>Stops the chase camera's wind streaks.</summary>
     public void HideWind()
     {
+        if (vehicleCamera?.windParticleSystem is { } wind)
+        {
+            wind.Stop(clear: true);
+            wind.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>The restart button: a paced interstitial, then the level again from the last checkpoint.</summary>

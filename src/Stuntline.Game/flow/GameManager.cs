@@ -6,7 +6,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Content;
-using Stuntline.Game.Content.Playground;
+using Stuntline.Game.Cameras;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.Track;
@@ -49,7 +49,7 @@ public sealed partial class GameManager : Component
     public SceneObject? fxSmoke1;
     public SceneObject? fxSmoke2;
     public SceneObject? uiWarningExplosion;
-    public FollowView? vehicleCamera;
+    public VehicleCameraController? vehicleCamera;
     public bool isShowWin;
     public bool isWin;
 

@@ -32,7 +32,7 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
     {
         if (GameManager.Instance?.vehicleCamera is { } camera)
         {
-            camera.target = car.Transform;
+            camera.SetTarget(car.Body);
         }
     }
 

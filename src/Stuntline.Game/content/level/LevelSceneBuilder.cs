@@ -6,7 +6,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Content.Playground;
+using Stuntline.Game.Cameras;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
@@ -69,17 +69,18 @@ public static class LevelSceneBuilder
 
     private static void BuildCameras(GameManager level)
     {
-        var rig = new SceneObject("Chase camera");
-        var view = rig.AddComponent<FollowView>();
-        view.distance = 9f;
-        view.height = 3.6f;
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.FarClipPlane = 1500f;
-        cameraObject.AddComponent<AudioListener>();
-        level.vehicleCamera = view;
+        var rig = ChaseCameraRig.Build(null);
+        rig.SceneObject.Name = "Chase camera";
+        if (rig.cameraPivotTransform is { ChildCount: > 0 } pivot)
+        {
+            var main = pivot.GetChild(0);
+            main.SceneObject.AddComponent<AudioListener>();
+            if (main.SceneObject.GetComponent<Engine.Rendering.Camera>() is { } camera)
+            {
+                camera.FarClipPlane = 1500f;
+            }
+        }
+        level.vehicleCamera = rig;
 
         var fps = new SceneObject("First-person camera") { Tag = "MainCamera" };
         var fpsCamera = fps.AddComponent<Camera>();

@@ -77,9 +77,8 @@ public sealed partial class UIManager
 
     private static void ShowPanel(BaseUIController? panel) => panel?.Show();
 
-    private static void PulseBoostEffect()
-    {
-    }
+    /// <summary>One bloom pulse of the boost effect on the main camera.</summary>
+    private static void PulseBoostEffect() => Cameras.CameraFXController.Current?.TriggerBoosted();
 
     /// <summary>The camera pulls back to z −7 over 0.2 s and returns to 0 over 0.5 s after 4 s.</summary>
     private static void PullCameraForBoost()
