@@ -125,7 +125,9 @@ public sealed class RouteAutopilot : IVehicleInputSource
         {
             var d0 = Flat(route[i] - route[i - 1]);
             var d1 = Flat(route[i + 1] - route[i]);
-            if (d0.LengthSquared() > 1e-4f && d1.LengthSquared() > 1e-4f)
+            // Loops and steep climbs turn in the vertical: they want speed, not a slower bend.
+            var steep = MathF.Abs(route[i].Y - route[i - 1].Y) > d0.Length() * 0.5f || MathF.Abs(route[i + 1].Y - route[i].Y) > d1.Length() * 0.5f;
+            if (!steep && d0.LengthSquared() > 1e-4f && d1.LengthSquared() > 1e-4f)
             {
                 var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(d0), Vector3.Normalize(d1)), -1f, 1f);
                 total += MathF.Acos(cos) * Rotation.Rad2Deg;
