@@ -75,10 +75,6 @@ public static class LevelSceneBuilder
         {
             var main = pivot.GetChild(0);
             main.SceneObject.AddComponent<AudioListener>();
-            if (main.SceneObject.GetComponent<Engine.Rendering.Camera>() is { } camera)
-            {
-                camera.FarClipPlane = 1500f;
-            }
         }
         level.vehicleCamera = rig;
 
