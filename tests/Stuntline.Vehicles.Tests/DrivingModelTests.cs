@@ -50,19 +50,19 @@ public sealed class DrivingModelTests
     [Fact]
     public void A_parked_tyre_holds_without_pushing_and_a_fast_one_saturates_at_its_peak()
     {
-        var spec = Car.Tire;
-        Assert.Equal(0f, TireModel.Forces(spec, 4000f, 0f, 0f, 0f, 5000f).X);
-        var creep = TireModel.Forces(spec, 4000f, 0.05f, 0.05f, 0f, 5000f);
+        var tuning = Car.Tire;
+        Assert.Equal(0f, TireModel.Forces(tuning, 4000f, 0f, 0f, 0f, 5000f).X);
+        var creep = TireModel.Forces(tuning, 4000f, 0.05f, 0.05f, 0f, 5000f);
         Assert.True(creep.X < 0f && creep.Y < 0f, "small motions are resisted");
         Assert.True(MathF.Abs(creep.X) < 5000f * 0.2f, "and resisted in proportion, not at full force");
 
-        var sliding = TireModel.Forces(spec, 4000f, 30f, 20f, 0f, 0f);
+        var sliding = TireModel.Forces(tuning, 4000f, 30f, 20f, 0f, 0f);
         Assert.True(sliding.Y < 0f);
-        Assert.True(MathF.Abs(sliding.Y) <= spec.Lateral.PeakY * 4000f + 1f);
+        Assert.True(MathF.Abs(sliding.Y) <= tuning.Lateral.PeakY * 4000f + 1f);
 
-        var spinning = TireModel.Forces(spec, 4000f, 10f, 0f, 50000f, 0f);
-        Assert.True(spinning.X < spec.Longitudinal.PeakY * 4000f, "asking far beyond the peak loses grip");
-        Assert.Equal(Vector2Zero, TireModel.Forces(spec, 0f, 10f, 5f, 1000f, 0f));
+        var spinning = TireModel.Forces(tuning, 4000f, 10f, 0f, 50000f, 0f);
+        Assert.True(spinning.X < tuning.Longitudinal.PeakY * 4000f, "asking far beyond the peak loses grip");
+        Assert.Equal(Vector2Zero, TireModel.Forces(tuning, 0f, 10f, 5f, 1000f, 0f));
     }
 
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
@@ -70,11 +70,11 @@ public sealed class DrivingModelTests
     [Fact]
     public void Drive_and_cornering_share_one_friction_ellipse()
     {
-        var spec = Car.Tire;
-        var cornering = TireModel.Forces(spec, 4000f, 20f, 2.5f, 0f, 0f);
-        var corneringWhileDriving = TireModel.Forces(spec, 4000f, 20f, 2.5f, 4800f, 0f);
+        var tuning = Car.Tire;
+        var cornering = TireModel.Forces(tuning, 4000f, 20f, 2.5f, 0f, 0f);
+        var corneringWhileDriving = TireModel.Forces(tuning, 4000f, 20f, 2.5f, 4800f, 0f);
         Assert.True(MathF.Abs(corneringWhileDriving.Y) < MathF.Abs(cornering.Y));
-        var usage = MathF.Pow(corneringWhileDriving.X / (spec.Longitudinal.PeakY * 4000f), 2) + MathF.Pow(corneringWhileDriving.Y / (spec.Lateral.PeakY * 4000f), 2);
+        var usage = MathF.Pow(corneringWhileDriving.X / (tuning.Longitudinal.PeakY * 4000f), 2) + MathF.Pow(corneringWhileDriving.Y / (tuning.Lateral.PeakY * 4000f), 2);
         Assert.True(usage <= 1.0001f);
     }
 

@@ -1,60 +1,16 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Stuntline.Engine.Physics;
 
-/// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/>, along local axis <see cref="Direction"/> (0 X, 1 Y, 2 Z).</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule of total <see cref="AxialCollider.Height"/> (caps included) and <see cref="AxialCollider.Radius"/> along local axis <see cref="AxialCollider.Direction"/>.</summary>
+public sealed class CapsuleCollider() : AxialCollider(defaultHeight: 2f)
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-    private int direction = 1;
+    private protected override string ShapeName => "capsule";
 
-    public float Radius
+    private protected override RigidBodyShape? MakeShape(float scaledRadius, float scaledHeight)
     {
-        get => radius;
-        set
-        {
-            radius = value;
-            MarkGeometryDirty();
-        }
-    }
-
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            MarkGeometryDirty();
-        }
-    }
-
-    public int Direction
-    {
-        get => direction;
-        set
-        {
-            direction = Math.Clamp(value, 0, 2);
-            MarkGeometryDirty();
-        }
-    }
-
-    internal override bool TryBuildShape(Vector3 scale, out RigidBodyShape? shape, out Vector3 offset, out Quaternion turn, out string? problem)
-    {
-        var (along, across) = AxisShapes.Scales(scale, direction);
-        var r = radius * across;
-        var length = MathF.Max(0f, height * along - 2f * r);
-        offset = Center * scale;
-        turn = AxisShapes.TurnFor(direction);
-        if (!Positive(r) || !float.IsFinite(length) || !Finite(offset))
-        {
-            shape = null;
-            problem = $"capsule radius {radius}, height {height} at scale {scale} is not a usable size";
-            return false;
-        }
-        shape = new CapsuleShape(r, length);
-        problem = null;
-        return true;
+        // The library's capsule length is the straight part between the two caps.
+        var length = MathF.Max(0f, scaledHeight - 2f * scaledRadius);
+        return float.IsFinite(length) ? new CapsuleShape(scaledRadius, length) : null;
     }
 }

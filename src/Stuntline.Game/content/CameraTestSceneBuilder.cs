@@ -142,10 +142,10 @@ public static class CameraTestSceneBuilder
         Part(car, "Body", PrimitiveMeshes.Box(size.X, size.Y, size.Z), paint, Vector3.Zero, Quaternion.Identity);
         Part(car, "Cabin", PrimitiveMeshes.Box(size.X * 0.85f, 0.5f, size.Z * 0.45f), glass, new Vector3(0f, (size.Y * 0.5f) + 0.25f, -0.2f), Quaternion.Identity);
         var wheel = PrimitiveMeshes.Cylinder(0.34f, 0.25f, 20);
-        foreach (var spec in definition.Wheels)
+        foreach (var setup in definition.Wheels)
         {
-            var at = new Vector3(spec.Position.X * 1.15f, spec.Position.Y - definition.Suspension.RestLength + (spec.Radius * 0.5f), spec.Position.Z);
-            Part(car, spec.Name, wheel, tyre, at, Rotation.Euler(0f, 0f, 90f));
+            var at = new Vector3(setup.Position.X * 1.15f, setup.Position.Y - definition.Suspension.RestLength + (setup.Radius * 0.5f), setup.Position.Z);
+            Part(car, setup.Name, wheel, tyre, at, Rotation.Euler(0f, 0f, 90f));
         }
         car.SetActive(true);
         return controller;

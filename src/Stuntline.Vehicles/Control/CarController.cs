@@ -98,11 +98,11 @@ public sealed class CarController : Component
             collider.SceneObject.Layer = vehicleLayer;
         }
         groundMask &= ~(1 << vehicleLayer);
-        wheels = [.. definition.Wheels.Select(spec => new WheelState(spec))];
-        drivenCount = wheels.Count(w => w.Spec.Driven);
+        wheels = [.. definition.Wheels.Select(setup => new WheelState(setup))];
+        drivenCount = wheels.Count(w => w.Setup.Driven);
         foreach (var wheel in wheels)
         {
-            wheel.Visual = Transform.Find("Wheel " + wheel.Spec.Name);
+            wheel.Visual = Transform.Find("Wheel " + wheel.Setup.Name);
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class CarController : Component
         var reverse = gearbox.IsReverse;
         var throttle = reverse ? input.Brake : input.Throttle;
         var brake = reverse ? input.Throttle : input.Brake;
-        var radius = wheels[0].Spec.Radius;
+        var radius = wheels[0].Setup.Radius;
         EngineRpm = Drivetrain.EngineRpm(definition.Engine, speed, radius, gearbox.Ratio);
         gearbox.Update(EngineRpm, speed, input.Throttle, input.Brake, dt);
         var boost = VehicleHooks.Current.DriveBoost(this);
@@ -150,7 +150,7 @@ public sealed class CarController : Component
                 wheel.Grounded = false;
                 continue;
             }
-            if (wheel.Spec.Steered)
+            if (wheel.Setup.Steered)
             {
                 wheel.SteerAngle = SteeringModel.Approach(definition.Steering, wheel.SteerAngle, targetSteer, dt);
             }
@@ -169,15 +169,15 @@ public sealed class CarController : Component
 
     private void SimulateWheel(WheelState wheel, Vector3 up, Vector3 forward, float driveForce, float brake, float dt)
     {
-        var spec = wheel.Spec;
+        var setup = wheel.Setup;
         var suspension = definition.Suspension;
-        var mount = Transform.TransformPoint(spec.Position);
-        if (!Physics.SphereCast(mount, spec.Radius, -up, out var hit, suspension.RestLength, groundMask, QueryTriggerInteraction.Ignore))
+        var mount = Transform.TransformPoint(setup.Position);
+        if (!Physics.SphereCast(mount, setup.Radius, -up, out var hit, suspension.RestLength, groundMask, QueryTriggerInteraction.Ignore))
         {
             wheel.Grounded = false;
             wheel.Load = 0f;
             wheel.Compression = 0f;
-            wheel.SpinAngle += Vector3.Dot(body.Velocity, forward) / spec.Radius * dt * Rotation.Rad2Deg * 0.2f;
+            wheel.SpinAngle += Vector3.Dot(body.Velocity, forward) / setup.Radius * dt * Rotation.Rad2Deg * 0.2f;
             return;
         }
         GroundedWheels++;
@@ -209,19 +209,19 @@ public sealed class CarController : Component
         var sideSpeed = Vector3.Dot(pointVelocity, across);
         wheel.SideSlip = sideSpeed;
 
-        var handbrake = input.Handbrake && spec.Handbrake;
-        var brakeForce = brake * definition.BrakeTorque / spec.Radius + (handbrake ? definition.HandbrakeTorque / spec.Radius : 0f);
-        if (spec.Driven && driveForce == 0f)
+        var handbrake = input.Handbrake && setup.Handbrake;
+        var brakeForce = brake * definition.BrakeTorque / setup.Radius + (handbrake ? definition.HandbrakeTorque / setup.Radius : 0f);
+        if (setup.Driven && driveForce == 0f)
         {
             // Off the throttle the engine holds the driven wheels back a little: coasting slows, parking holds.
             brakeForce += definition.EngineBraking * spring;
         }
-        var tire = TireModel.Forces(definition.Tire, spring, forwardSpeed, sideSpeed, spec.Driven ? driveForce : 0f, brakeForce, handbrake ? definition.HandbrakeGrip : 1f);
+        var tire = TireModel.Forces(definition.Tire, spring, forwardSpeed, sideSpeed, setup.Driven ? driveForce : 0f, brakeForce, handbrake ? definition.HandbrakeGrip : 1f);
 
         // Along the contact normal, so a car parked on the flat has no sideways push from its own lean.
         body.AddForceAtPosition(hit.Normal * spring, hit.Point);
         body.AddForceAtPosition(along * tire.X + across * tire.Y, hit.Point + up * definition.TireForceHeight);
-        wheel.SpinAngle += forwardSpeed / spec.Radius * dt * Rotation.Rad2Deg;
+        wheel.SpinAngle += forwardSpeed / setup.Radius * dt * Rotation.Rad2Deg;
     }
 
     private void ApplyAntiRoll(Vector3 up)
@@ -237,11 +237,11 @@ public sealed class CarController : Component
             var force = (left.Compression - right.Compression) * definition.AntiRoll;
             if (left.Grounded)
             {
-                body.AddForceAtPosition(-up * force, Transform.TransformPoint(left.Spec.Position));
+                body.AddForceAtPosition(-up * force, Transform.TransformPoint(left.Setup.Position));
             }
             if (right.Grounded)
             {
-                body.AddForceAtPosition(up * force, Transform.TransformPoint(right.Spec.Position));
+                body.AddForceAtPosition(up * force, Transform.TransformPoint(right.Setup.Position));
             }
         }
     }
@@ -307,7 +307,7 @@ public sealed class CarController : Component
     {
         foreach (var wheel in wheels)
         {
-            if (wheel.Spec.Name == wheelName)
+            if (wheel.Setup.Name == wheelName)
             {
                 wheel.Detached = true;
             }
@@ -324,7 +324,7 @@ public sealed class CarController : Component
                 continue;
             }
             var drop = wheel.Grounded ? suspension.RestLength - wheel.Compression : suspension.RestLength;
-            visual.LocalPosition = wheel.Spec.Position - new Vector3(0f, drop, 0f);
+            visual.LocalPosition = wheel.Setup.Position - new Vector3(0f, drop, 0f);
             visual.LocalRotation = Rotation.Euler(0f, wheel.SteerAngle, 0f) * Rotation.Euler(wheel.SpinAngle, 0f, 0f);
         }
     }

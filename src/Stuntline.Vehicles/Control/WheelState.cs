@@ -5,9 +5,9 @@ using Stuntline.Vehicles.Tuning;
 namespace Stuntline.Vehicles.Control;
 
 /// <summary>One wheel as it is this step: contact, suspension, steering and spin.</summary>
-public sealed class WheelState(WheelSpec spec)
+public sealed class WheelState(WheelSpec setup)
 {
-    public WheelSpec Spec { get; } = spec;
+    public WheelSpec Setup { get; } = setup;
 
     public bool Grounded { get; internal set; }
 

@@ -61,7 +61,7 @@ public sealed class CarDamage : Component
     public void Apply(CarHit hit)
     {
         VehicleHooks.Current.OnDamagingHit(car, hit);
-        var spec = car.definition.Damage;
+        var setup = car.definition.Damage;
         var localPoint = Transform.InverseTransformPoint(hit.Point);
         // The normal points from what was hit towards the car: the way the body gets pushed in.
         var inward = Transform.InverseTransformDirection(hit.Normal);
@@ -69,14 +69,14 @@ public sealed class CarDamage : Component
         {
             inward = Vector3.Normalize(inward);
         }
-        var depth = MathF.Min(spec.MaxDeformation, spec.DeformationPerImpulse * hit.Impulse / 10000f);
+        var depth = MathF.Min(setup.MaxDeformation, setup.DeformationPerImpulse * hit.Impulse / 10000f);
         foreach (var mesh in meshes)
         {
-            MeshDenter.Dent(mesh, localPoint, inward, depth, spec.Radius, spec.MaxDeformation, deformationMode, damageResolution);
+            MeshDenter.Dent(mesh, localPoint, inward, depth, setup.Radius, setup.MaxDeformation, deformationMode, damageResolution);
         }
-        if (hit.Impulse >= spec.DetachImpulse)
+        if (hit.Impulse >= setup.DetachImpulse)
         {
-            DetachNear(hit.Point, spec.Radius * 2f);
+            DetachNear(hit.Point, setup.Radius * 2f);
         }
         Damaged?.Invoke(hit);
     }

@@ -3,7 +3,7 @@ using Stuntline.Vehicles.Tuning;
 namespace Stuntline.Vehicles.Simulation;
 
 /// <summary>An automatic gearbox: shifts on engine speed, and into reverse when the car stands and the brake is held.</summary>
-public sealed class Gearbox(GearboxSpec spec)
+public sealed class Gearbox(GearboxSpec tuning)
 {
     private float shiftTimer;
 
@@ -15,7 +15,7 @@ public sealed class Gearbox(GearboxSpec spec)
     public bool IsShifting => shiftTimer > 0f;
 
     /// <summary>Overall ratio from engine to wheels, negative in reverse.</summary>
-    public float Ratio => (Gear < 0 ? -spec.Reverse : spec.Ratios[Gear - 1]) * spec.FinalDrive;
+    public float Ratio => (Gear < 0 ? -tuning.Reverse : tuning.Ratios[Gear - 1]) * tuning.FinalDrive;
 
     public void Reset()
     {
@@ -51,11 +51,11 @@ public sealed class Gearbox(GearboxSpec spec)
         {
             return;
         }
-        if (engineRpm > spec.ShiftUpRpm && Gear < spec.Ratios.Length)
+        if (engineRpm > tuning.ShiftUpRpm && Gear < tuning.Ratios.Length)
         {
             Shift(Gear + 1);
         }
-        else if (engineRpm < spec.ShiftDownRpm && Gear > 1)
+        else if (engineRpm < tuning.ShiftDownRpm && Gear > 1)
         {
             Shift(Gear - 1);
         }
@@ -66,7 +66,7 @@ public sealed class Gearbox(GearboxSpec spec)
         if (gear != Gear)
         {
             Gear = gear;
-            shiftTimer = spec.ShiftTime;
+            shiftTimer = tuning.ShiftTime;
         }
     }
 }

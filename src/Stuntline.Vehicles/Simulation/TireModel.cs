@@ -20,23 +20,23 @@ public static class TireModel
     /// <param name="brakeForce">Brake force available, N (never negative).</param>
     /// <param name="lateralGrip">Multiplier of lateral grip (the handbrake lowers it).</param>
     /// <returns>X: force along the heading, Y: force across it, both in newtons.</returns>
-    public static Vector2 Forces(TireSpec spec, float load, float forwardSpeed, float sideSpeed, float driveForce, float brakeForce, float lateralGrip = 1f)
+    public static Vector2 Forces(TireSpec tuning, float load, float forwardSpeed, float sideSpeed, float driveForce, float brakeForce, float lateralGrip = 1f)
     {
         if (!(load > 0f))
         {
             return Vector2.Zero;
         }
-        var longPeak = spec.Longitudinal.PeakY * load;
-        var latPeak = spec.Lateral.PeakY * load * lateralGrip;
+        var longPeak = tuning.Longitudinal.PeakY * load;
+        var latPeak = tuning.Lateral.PeakY * load * lateralGrip;
 
         var brake = -Math.Clamp(forwardSpeed / CreepSpeed, -1f, 1f) * brakeForce;
-        var rolling = -Math.Clamp(forwardSpeed / CreepSpeed, -1f, 1f) * spec.RollingResistance * load;
+        var rolling = -Math.Clamp(forwardSpeed / CreepSpeed, -1f, 1f) * tuning.RollingResistance * load;
         var fx = driveForce + brake + rolling;
         if (MathF.Abs(fx) > longPeak)
         {
             // Asking for more than the peak spins or locks the wheel: grip falls off along the curve.
-            var slip = spec.Longitudinal.Xs[1] * MathF.Abs(fx) / longPeak;
-            fx = MathF.Sign(fx) * spec.Longitudinal.Evaluate(slip) * load;
+            var slip = tuning.Longitudinal.Xs[1] * MathF.Abs(fx) / longPeak;
+            fx = MathF.Sign(fx) * tuning.Longitudinal.Evaluate(slip) * load;
         }
 
         float fy;
@@ -48,7 +48,7 @@ public static class TireModel
         else
         {
             var slipAngle = MathF.Atan2(MathF.Abs(sideSpeed), MathF.Max(MathF.Abs(forwardSpeed), CreepSpeed)) * (180f / MathF.PI);
-            fy = -MathF.Sign(sideSpeed) * spec.Lateral.Evaluate(slipAngle) * load * lateralGrip;
+            fy = -MathF.Sign(sideSpeed) * tuning.Lateral.Evaluate(slipAngle) * load * lateralGrip;
         }
 
         var a = longPeak > 0f ? fx / longPeak : 0f;
