@@ -197,6 +197,7 @@ public sealed partial class GameManager : Component
             posSpawn.Position = spawn.Position;
         }
         SpawnCar();
+        LevelIntro.AttachTo(root, UIManager.Instance?.SceneObject.GetComponentInChildren<TrackTransitionUIController>(includeInactive: true));
         UIManager.Instance?.FadeMask();
         UIManager.Instance?.CheckNextCP();
     }

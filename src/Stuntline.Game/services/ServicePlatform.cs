@@ -60,9 +60,13 @@ public static class ServicePlatform
     /// <summary>Address of the IP-geolocation service the country lookup asks; none by default.</summary>
     public static string? CountryLookupUrl { get; set; }
 
+    /// <summary>The game's store page, opened by the rating popup; none by default.</summary>
+    public static string? StorePageUrl { get; set; }
+
     private static void Reset()
     {
         CountryLookupUrl = null;
+        StorePageUrl = null;
         (analytics as IDisposable)?.Dispose();
         mediation = null;
         secondNetwork = null;

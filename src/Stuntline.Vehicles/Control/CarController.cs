@@ -110,7 +110,8 @@ public sealed class CarController : Component
 
     protected override void Update()
     {
-        input = canControl && inputSource is not null ? inputSource.Read(this) : new VehicleInput { Brake = canControl ? 0f : 1f };
+        // Without control the car is held where it stands: brakes and handbrake on, and (below) no shift into reverse.
+        input = canControl && inputSource is not null ? inputSource.Read(this) : new VehicleInput { Brake = canControl ? 0f : 1f, Handbrake = !canControl };
         VehicleHooks.Current.OnInputRead(this, ref input);
         if (autoReset && MathF.Abs(Speed) < ResetCheckSpeed && !body.IsKinematic)
         {
@@ -136,7 +137,7 @@ public sealed class CarController : Component
         var brake = reverse ? input.Throttle : input.Brake;
         var radius = wheels[0].Setup.Radius;
         EngineRpm = Drivetrain.EngineRpm(definition.Engine, speed, radius, gearbox.Ratio);
-        gearbox.Update(EngineRpm, speed, input.Throttle, input.Brake, dt);
+        gearbox.Update(EngineRpm, speed, input.Throttle, canControl ? input.Brake : 0f, dt);
         var boost = VehicleHooks.Current.DriveBoost(this);
         var torqueScale = 1f + (input.Turbo ? definition.TurboBoost : 0f) + boost;
         var driveForce = engineRunning ? Drivetrain.WheelForce(definition, gearbox, EngineRpm, throttle, drivenCount, radius, torqueScale) : 0f;

@@ -75,6 +75,8 @@ public sealed class FinishTests : LevelTest
         Assert.True(Hud.popupWin.IsActive());
         Assert.True(Level.isShowWin);
         Assert.Equal(2, Profile.numTrackUnlocked);
+        Assert.Equal(0, Profile.cash);
+        Hud.popupWin.OnClickClaim();
         Assert.Equal(5000, Profile.cash);
     }
 

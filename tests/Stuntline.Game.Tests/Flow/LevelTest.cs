@@ -48,6 +48,24 @@ public abstract class LevelTest : ServicesTest
         floor.Transform.Position = new Vector3(0f, Car.Transform.Position.Y - 1.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);
         Frames(2);
+        FinishIntro();
+    }
+
+    /// <summary>Skips the intro's fly-through and runs until the player has control (the camera drop included).</summary>
+    protected void FinishIntro()
+    {
+        if (LevelIntro.Current is not { } intro)
+        {
+            return;
+        }
+        if (intro.IsFlying)
+        {
+            intro.Skip();
+        }
+        for (var i = 0; i < 600 && !intro.IsHandedOver; i++)
+        {
+            Frames(1);
+        }
     }
 
     /// <summary>Runs game seconds in frames of 1/60 s (at time scale 1).</summary>

@@ -9,7 +9,7 @@ namespace Stuntline.Game.Content.Level;
 
 /// <summary>
 /// Lays out the level's HUD: the assist buttons on the right, the FallBreak gauge at the top, the banner, hint and
-/// warnings in the middle, a full-screen mask, and plain win and lose panels that lead home or to a retry.
+/// warnings in the middle, a full-screen mask, and the race screens (level complete, fail, pause, intro, popups).
 /// </summary>
 public static class LevelHudBuilder
 {
@@ -97,32 +97,10 @@ public static class LevelHudBuilder
         hud.tempText = HudKit.Label(HudKit.Element("Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 80f)), "", 48f, new Color(1f, 1f, 1f, 0f), outline: 2.5f);
         hud.tempText.outlineColor = new Color(1f, 1f, 1f, 0f);
 
-        var win = ResultPanel(root, "LEVEL COMPLETE!", Green, out _, [("NEXT", SceneFlow.NextFromComplete), ("REPLAY", SceneFlow.ReplayFromComplete), ("HOME", SceneFlow.HomeFromComplete)]);
-        win.AddComponent<LevelRewardLabel>().label = win.Transform.GetChild(1).SceneObject.GetComponent<Text>();
-        hud.popupWin = win.AddComponent<BaseUIController>();
-        var lose = ResultPanel(root, "", Red, out var loseTitle, [("RETRY", SceneFlow.RetryFromFail), ("HOME", SceneFlow.HomeFromFail)]);
-        hud.popupLose = lose.AddComponent<BaseUIController>();
-        hud.textLoseTitle = loseTitle;
+        RaceScreensBuilder.Build(hud, root);
 
         var mask = HudKit.Stretched("Mask", root);
         hud.mask = HudKit.Image(mask, Color.Black, raycast: true);
         return hud;
-    }
-
-    /// <summary>A dimmed full-screen panel with a title, a second line and a row of buttons; built closed.</summary>
-    private static SceneObject ResultPanel(Transform parent, string title, Color accent, out Text titleText, (string Caption, Action OnClick)[] buttons)
-    {
-        var panel = HudKit.Stretched("Result " + (title.Length > 0 ? title : "lose"), parent);
-        HudKit.Image(panel, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        titleText = HudKit.Label(HudKit.Element("Title", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 180f), new Vector2(1700f, 120f)), title, 72f, Color.White, outline: 3f);
-        HudKit.Label(HudKit.Element("Detail", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(1400f, 80f)), "", 48f, new Color(1f, 0.9f, 0.4f), outline: 2f);
-        var x = -(buttons.Length - 1) * 170f;
-        foreach (var (caption, onClick) in buttons)
-        {
-            HudKit.Button(caption, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, -130f), new Vector2(300f, 120f), accent, caption, onClick, 40f);
-            x += 340f;
-        }
-        panel.SceneObject.SetActive(false);
-        return panel.SceneObject;
     }
 }

@@ -21,6 +21,7 @@ public static class DesktopServices
         ServicePlatform.Attribution = analytics;
         ServicePlatform.RemoteConfig = new HttpRemoteConfigService(settings.remoteConfig);
         ServicePlatform.CountryLookupUrl = settings.countryLookupUrl;
+        ServicePlatform.StorePageUrl = settings.storePageUrl;
         Log.Info("Services", settings.remoteConfig.url is null
             ? "Remote configuration: no address set."
             : $"Remote configuration from '{settings.remoteConfig.url}'.");

@@ -14,6 +14,9 @@ public sealed class ServicesSettings
     /// <summary>Address of the IP-geolocation service (a JSON reply with countryCode); none by default.</summary>
     public string? countryLookupUrl;
 
+    /// <summary>The game's store page (http or https), opened after a rating of four or five stars; none by default.</summary>
+    public string? storePageUrl;
+
     /// <summary>Applies the command-line overrides; null leaves a value as the file has it.</summary>
     /// <param name="adsFill">Fill rate 0..1 for every ad format (--ads-fill).</param>
     /// <param name="remoteConfigUrl">Address of the remote configuration document (--remote-config-url).</param>

@@ -22,13 +22,13 @@ public sealed partial class UIManager : Component
 
     private static UIManager? instance;
 
-    public BaseUIController? popupWin;
+    public TrackCompleteUIController? popupWin;
 
     /// <summary>A run counts as lost exactly while this panel's object is active.</summary>
-    public BaseUIController? popupLose;
+    public TrackFailUIController? popupLose;
     public SceneObject? popupIntro;
-    public BaseUIController? popupRate;
-    public BaseUIController? popupUnlockNewMode;
+    public RateGamePopup? popupRate;
+    public UnlockRampModePopup? popupUnlockNewMode;
     public BaseUIController? popupCarOffer;
     public CanvasGroup? checkPointCanvasGroup;
     private Tween? showCheckPointTween;
@@ -296,6 +296,7 @@ public sealed partial class UIManager : Component
     {
         popupIntro?.SetActive(false);
         AppEventTracker.PushEvent_EntryClick("skip_intro");
+        LevelIntro.Current?.Skip();
     }
 
     /// <summary>The FallBreak target, set 1 s after the level was asked for: the gauge replaces the repair controls.</summary>

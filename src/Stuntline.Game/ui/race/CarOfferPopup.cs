@@ -1,0 +1,72 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Tweening;
+using Stuntline.Engine.UI;
+using Stuntline.Game.Data;
+using Stuntline.Game.Services;
+using Stuntline.Game.UI.Widgets;
+
+namespace Stuntline.Game.UI.Race;
+
+/// <summary>
+/// The level's offer to keep the trial car for a video: a dimmed backdrop, a panel that drops in, and a close
+/// button held back for the first 2.2 s.
+/// </summary>
+public sealed class CarOfferPopup : BaseUIController
+{
+    /// <summary>Game seconds the close button stays hidden after opening.</summary>
+    public const float CloseButtonDelay = 2.2f;
+
+    public string unlockCarId = "car_10";
+    public Image? bg;
+    public RectTransform? main;
+    public SceneObject? closeButton;
+    public AnimationCurve dropCurve = new([new Keyframe(0f, 0f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f)]);
+    public float dropDuration = 0.5f;
+    public float dropDelay = 0.15f;
+    public float dropDelta = 100f;
+    private Color bgColor;
+    private Vector2 mainAnchoredPos;
+    private UserData current = null!;
+
+    protected override void Awake()
+    {
+        bgColor = bg?.color ?? Color.Clear;
+        mainAnchoredPos = main?.anchoredPosition ?? Vector2.Zero;
+        current = UserData.current ??= new UserData();
+    }
+
+    public override void Show()
+    {
+        SceneObject.SetActive(true);
+        if (bg is not null)
+        {
+            Tweens.Kill(bg);
+            bg.color = new Color(0f, 0f, 0f, 0f);
+            bg.TweenColor(bgColor, 0.25f);
+        }
+        if (main is { } panel)
+        {
+            Tweens.Kill(panel);
+            panel.SceneObject.SetActive(false);
+            panel.anchoredPosition = mainAnchoredPos + new Vector2(0f, dropDelta);
+            panel.TweenAnchoredPosition(mainAnchoredPos, dropDuration).SetEase(dropCurve).SetDelay(dropDelay)
+                .OnStart(() => panel.SceneObject.SetActive(true));
+        }
+        if (closeButton is { } close)
+        {
+            close.SetActive(false);
+            Tweens.Delay(CloseButtonDelay, () => close.SetActive(true)).SetTarget(close);
+        }
+    }
+
+    /// <summary>Keeps the car for a video: it joins the owned cars and the HUD says so.</summary>
+    public void OnClickUnlock() => AdManager.Instance.ShowRewardedAd(() =>
+    {
+        current.carData.AddCar(unlockCarId);
+        UIManager.Instance?.ShowText("Reward Received");
+        Close();
+    }, "get_offer_car");
+
+    public void Close() => SceneObject.SetActive(false);
+}
