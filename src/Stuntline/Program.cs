@@ -28,12 +28,13 @@ internal static class Program
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
+        var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
         var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot. With play: the zero-based track index of the mode." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
-            adsFill, remoteConfigUrl, showAd, mode, autopilot,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen,
         };
         root.SetAction(parsed =>
         {
@@ -96,6 +97,15 @@ internal static class Program
                     return 2;
                 }
                 Game.Content.Level.LevelLaunch.Request(playMode, playTrack, parsed.GetValue(autopilot));
+                if (parsed.GetValue(openScreen) is { } screenName)
+                {
+                    if (!Game.Content.Level.RaceScreenSandbox.Names.Contains(screenName))
+                    {
+                        Console.Error.WriteLine($"stuntline: unknown screen '{screenName}'; known: {string.Join(", ", Game.Content.Level.RaceScreenSandbox.Names)}.");
+                        return 2;
+                    }
+                    Game.Content.Level.RaceScreenSandbox.Request(screenName);
+                }
             }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {

@@ -36,7 +36,7 @@ public static class RacePopupsBuilder
         HudKit.Image(HudKit.Element("Bottom bar", overlay.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(4000f, 120f)), Color.Black);
         var profile = Data.UserData.current;
         var caption = profile is null ? "GET READY" : $"{profile.currentModeSelected.ToString().ToUpperInvariant()} - LEVEL {profile.currentTrackSelected + 1}";
-        HudKit.Label(HudKit.Element("Level", overlay.Transform, new Vector2(0f, 0f), new Vector2(420f, 60f), new Vector2(760f, 80f)), caption, 48f, Gold, TextAnchor.MiddleLeft, outline: 2f);
+        HudKit.Label(HudKit.Element("Level", overlay.Transform, new Vector2(0f, 0f), new Vector2(420f, 60f), new Vector2(760f, 80f)), caption, 48f, Gold, TextAnchor.MiddleLeft, outline: 2f).verticalOverflow = VerticalWrapMode.Overflow;
         RaisedButton("Skip intro", overlay.Transform, new Vector2(1f, 0f), new Vector2(-170f, 60f), new Vector2(260f, 90f), Grey, "SKIP >", () =>
         {
             hud.OnSkipIntro();
@@ -85,7 +85,7 @@ public static class RacePopupsBuilder
         popup.main = card;
         popup.canvasGroup = Group(card);
         var t = card.Transform;
-        Label(t, "Title", new Vector2(0f, 300f), new Vector2(1000f, 100f), "NEW MODE UNLOCKED!", 76f, Gold);
+        Label(t, "Title", new Vector2(-20f, 290f), new Vector2(900f, 100f), "NEW MODE UNLOCKED!", 68f, Gold);
         var ramp = HudKit.Element("Wreck picture", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(700f, 300f));
         HudKit.Image(ramp, new Color(0.05f, 0.07f, 0.12f, 1f));
         var slope = HudKit.Element("Ramp", ramp.Transform, new Vector2(0.5f, 0.5f), new Vector2(-120f, -40f), new Vector2(420f, 40f));
@@ -137,7 +137,7 @@ public static class RacePopupsBuilder
     {
         var plate = HudKit.Stretched(name, parent);
         var image = HudKit.Image(plate, Color.Clear);
-        HudKit.Label(HudKit.Stretched("Glyph", plate.Transform), "★", 130f, color, outline: 3f);
+        HudKit.Label(HudKit.Stretched("Glyph", plate.Transform), "★", 110f, color, outline: 3f).verticalOverflow = VerticalWrapMode.Overflow;
         return image;
     }
 

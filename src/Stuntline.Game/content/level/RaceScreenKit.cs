@@ -54,8 +54,14 @@ internal static class RaceScreenKit
     public static CanvasGroup Group(Component element) =>
         element.SceneObject.GetComponent<CanvasGroup>() ?? element.SceneObject.AddComponent<CanvasGroup>();
 
-    public static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        HudKit.Label(HudKit.Element(name, parent, new Vector2(0.5f, 0.5f), position, size), text, fontSize, color, alignment, outline: fontSize >= 40f ? 3f : 2f);
+    /// <summary>A label whose box is at least as tall as the font's line, so a line is never cut away.</summary>
+    public static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var box = size with { Y = MathF.Max(size.Y, fontSize * 1.6f) };
+        var label = HudKit.Label(HudKit.Element(name, parent, new Vector2(0.5f, 0.5f), position, box), text, fontSize, color, alignment, outline: fontSize >= 40f ? 3f : 2f);
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        return label;
+    }
 
     /// <summary>A coin: a gold disc-like square with a dollar sign.</summary>
     public static RectTransform CoinIcon(Transform parent, Vector2 position, float size)

@@ -29,6 +29,7 @@ public static class RaceScreensBuilder
         RacePopupsBuilder.Build(hud, root, blocker.SceneObject);
         // The blocker sits above every panel it guards.
         blocker.Transform.SetAsLastSibling();
+        RaceScreenSandbox.AttachIfRequested(hud);
     }
 
     private static TrackCompleteUIController BuildComplete(Transform root, SceneObject blocker)
@@ -49,7 +50,7 @@ public static class RaceScreensBuilder
 
         var title = HudKit.Element("Title", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 320f), new Vector2(1400f, 200f));
         Label(title.Transform, "Glow", new Vector2(0f, 20f), new Vector2(1400f, 140f), "LEVEL COMPLETE!", 110f, Gold);
-        Label(title.Transform, "Stars", new Vector2(0f, -75f), new Vector2(600f, 70f), "★ ★ ★", 64f, Gold);
+        Label(title.Transform, "Stars", new Vector2(0f, -60f), new Vector2(600f, 70f), "★ ★ ★", 64f, Gold);
         panel.imageRectTransform = title;
         panel.imageCanvasGroup = Group(title);
 
@@ -57,7 +58,7 @@ public static class RaceScreensBuilder
         var reward = HudKit.Element("Reward", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(1000f, 200f));
         panel.rewardRectTransform = reward;
         panel.rewardCanvasGroup = Group(reward);
-        Label(reward.Transform, "Caption", new Vector2(0f, 110f), new Vector2(800f, 50f), "REWARD", 40f, Pale);
+        Label(reward.Transform, "Caption", new Vector2(0f, 100f), new Vector2(800f, 50f), "REWARD", 40f, Pale);
         panel.cashReward = RewardBlock(reward.Transform, "Cash block", new Vector2(-220f, 0f), Gold, isCash: true, out var cashText);
         panel.textCashReward = cashText;
         panel.diamondReward = RewardBlock(reward.Transform, "Diamond block", new Vector2(220f, 0f), Cyan, isCash: false, out var diamondText);
@@ -68,6 +69,8 @@ public static class RaceScreensBuilder
         HudKit.Image(bonus, new Color(0f, 0f, 0f, 0.4f));
         Label(bonus.Transform, "Caption", new Vector2(-230f, 0f), new Vector2(400f, 60f), "ENEMY BONUS", 40f, Pale);
         panel.textCountBonus = Label(bonus.Transform, "Count", new Vector2(60f, 0f), new Vector2(160f, 60f), "x0", 44f, new Color(0f, 1f, 0.6f, 0f));
+        // The count fades out by its colour alone, so it carries no outline.
+        panel.textCountBonus.outlineWidth = 0f;
         panel.textBonus = Label(bonus.Transform, "Bonus cash", new Vector2(290f, 0f), new Vector2(260f, 60f), "0", 44f, Gold);
         panel.goBonus = bonus.SceneObject;
         bonus.SceneObject.SetActive(false);
@@ -158,16 +161,16 @@ public static class RaceScreensBuilder
         panel.titleCanvasGroup = Group(head);
 
         var buttons = HudKit.Element("Buttons", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(1300f, 300f));
-        RaisedButton("Retry", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(520f, 140f), Green, "RETRY FROM CHECKPOINT", panel.OnClickRetry, 40f);
+        RaisedButton("Retry", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(700f, 140f), Green, "RETRY FROM CHECKPOINT", panel.OnClickRetry, 44f);
         RaisedButton("Home", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(-200f, -100f), new Vector2(340f, 110f), Grey, "HOME", panel.OnBackHome, 40f);
         RaisedButton("No retry", buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(200f, -100f), new Vector2(340f, 110f), Grey, "NO THANKS", panel.OnClickNoRetry, 40f);
         panel.buttonCanvasGroup = Group(buttons);
 
         var skip = HudKit.Element("Skip offer", t, new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(1300f, 300f));
-        Label(skip.Transform, "Ask", new Vector2(0f, 120f), new Vector2(1200f, 60f), "TOO HARD? SKIP TO THE NEXT LEVEL", 44f, Pale);
+        Label(skip.Transform, "Ask", new Vector2(0f, 140f), new Vector2(1200f, 60f), "TOO HARD? SKIP TO THE NEXT LEVEL", 44f, Pale);
         var skipButton = RaisedButton("Skip level", skip.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(520f, 140f), Orange, "SKIP LEVEL (AD)", panel.OnSkipLevel, 44f);
-        skipButton.SceneObject.AddComponent<UI.Race.AttentionPulse>();
-        RaisedButton("Home", skip.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(340f, 100f), Grey, "HOME", panel.OnBackHome, 40f);
+        skipButton.SceneObject.AddComponent<UI.Race.AttentionPulse>().scale = 1.06f;
+        RaisedButton("Home", skip.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(340f, 100f), Grey, "HOME", panel.OnBackHome, 40f);
         panel.skipCanvasGroup = Group(skip);
         skip.SceneObject.SetActive(false);
         return panel;
