@@ -44,7 +44,7 @@ public sealed class TrackTransitionUIController : Component
         fade = Tweens.Sequence();
         if (fadeInDuration > 0f)
         {
-            fade.Append(image.TweenAlpha(1f, fadeInDuration).OnComplete(() => fadeInCompleted = true));
+            fade.Append(image.TweenAlpha(1f, fadeInDuration)).AppendCallback(() => fadeInCompleted = true);
         }
         else
         {
@@ -52,10 +52,10 @@ public sealed class TrackTransitionUIController : Component
             fadeInCompleted = true;
         }
         fade.AppendInterval(fullDarkDuration);
-        fade.Append(image.TweenAlpha(0f, fadeOutDuration).OnComplete(() =>
+        fade.Append(image.TweenAlpha(0f, fadeOutDuration)).AppendCallback(() =>
         {
             fadeOutCompleted = true;
             image.SceneObject.SetActive(false);
-        }));
+        });
     }
 }
