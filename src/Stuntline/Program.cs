@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: gallery (the default with a window), axis-test, playground, camera-test, home, level.",
+            Description = "Scene to start in: gallery (the default with a window), axis-test, playground, camera-test, home, level; play starts a level (--mode, --track, --autopilot).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -23,15 +23,17 @@ internal static class Program
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
         var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
+        var mode = new Option<string>("--mode") { Description = "With play: Track, HillClimb or FallBreak.", DefaultValueFactory = _ => "Track" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With play: the car drives itself along the track's route." };
         var adsFill = new Option<float?>("--ads-fill") { Description = "Fill rate (0..1) of every house-ad format, over the settings file." };
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
-        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot." };
+        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot. With play: the zero-based track index of the mode." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
-            adsFill, remoteConfigUrl, showAd,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot,
         };
         root.SetAction(parsed =>
         {
@@ -78,12 +80,30 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --show-ad takes rewarded or interstitial.");
                 return 2;
             }
+            if (string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase))
+            {
+                if (!Enum.TryParse<Game.Data.GameMode>(parsed.GetValue(mode), ignoreCase: true, out var playMode) || !Enum.IsDefined(playMode)
+                    || int.TryParse(parsed.GetValue(mode), out _))
+                {
+                    Console.Error.WriteLine($"stuntline: unknown mode '{parsed.GetValue(mode)}'; known: {string.Join(", ", Enum.GetNames<Game.Data.GameMode>())}.");
+                    return 2;
+                }
+                var playTrack = 0;
+                if (parsed.GetValue(track) is { } trackText
+                    && (!int.TryParse(trackText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out playTrack)))
+                {
+                    Console.Error.WriteLine("stuntline: with play, --track is a track index of 0 or more.");
+                    return 2;
+                }
+                Game.Content.Level.LevelLaunch.Request(playMode, playTrack, parsed.GetValue(autopilot));
+            }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
                 return 2;
             }
-            var trackId = parsed.GetValue(track);
+            var playing = string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase);
+            var trackId = playing ? null : parsed.GetValue(track);
             if (trackId is not null)
             {
                 if (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))

@@ -13,6 +13,7 @@ internal static class WindowRunner
     {
         ["home"] = GameScenes.Home,
         ["level"] = GameScenes.Level,
+        ["play"] = GameScenes.Level,
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,

@@ -11,6 +11,8 @@ public static class Screen
         Height = 720;
         FullScreen = false;
         RefreshRate = 60;
+        TargetFrameRate = -1;
+        VerticalSync = false;
     });
 
     public static int Width { get; set; } = 1280;
@@ -21,4 +23,10 @@ public static class Screen
 
     /// <summary>The monitor's refresh rate in Hz (60 when the platform does not say).</summary>
     public static int RefreshRate { get; set; } = 60;
+
+    /// <summary>Frames per second the window paces itself to; −1 leaves it to the window host.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether drawing waits for the monitor's vertical blank.</summary>
+    public static bool VerticalSync { get; set; }
 }

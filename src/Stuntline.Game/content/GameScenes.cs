@@ -26,8 +26,8 @@ public static class GameScenes
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
-        SceneManager.Register(Home, "Home", BuildHome);
-        SceneManager.Register(Level, "Level", BuildLevel);
+        SceneManager.Register(Home, "Home", Content.Level.HomeStandInBuilder.Build);
+        SceneManager.Register(Level, "Level", Content.Level.LevelSceneBuilder.Build);
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
         SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);
@@ -56,8 +56,4 @@ public static class GameScenes
         Services.GameServices.CreateManagers();
         Services.Desktop.HouseAdOverlay.EnsureCreated();
     }
-
-    private static void BuildHome(Scene scene) => AddLongLivedManagers();
-
-    private static void BuildLevel(Scene scene) => AddLongLivedManagers();
 }

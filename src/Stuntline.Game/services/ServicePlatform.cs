@@ -57,8 +57,12 @@ public static class ServicePlatform
         set => adAccount = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Address of the IP-geolocation service the country lookup asks; none by default.</summary>
+    public static string? CountryLookupUrl { get; set; }
+
     private static void Reset()
     {
+        CountryLookupUrl = null;
         (analytics as IDisposable)?.Dispose();
         mediation = null;
         secondNetwork = null;

@@ -90,6 +90,7 @@ public static class RaylibWindowHost
             start();
 
             var frameIndex = 0;
+            var appliedFrameRate = Rendering.Screen.RefreshRate;
             var active = true;
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalMilliseconds;
@@ -121,6 +122,11 @@ public static class RaylibWindowHost
                 {
                     HandleWindowKeys();
                     UpdateScreen();
+                    if (!options.FrameStats && Rendering.Screen.TargetFrameRate > 0 && Rendering.Screen.TargetFrameRate != appliedFrameRate)
+                    {
+                        appliedFrameRate = Rendering.Screen.TargetFrameRate;
+                        Raylib_cs.Raylib.SetTargetFPS(appliedFrameRate);
+                    }
                     var nowActive = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
                     if (nowActive != active)
                     {

@@ -20,6 +20,7 @@ public static class DesktopServices
         ServicePlatform.Analytics = analytics;
         ServicePlatform.Attribution = analytics;
         ServicePlatform.RemoteConfig = new HttpRemoteConfigService(settings.remoteConfig);
+        ServicePlatform.CountryLookupUrl = settings.countryLookupUrl;
         Log.Info("Services", settings.remoteConfig.url is null
             ? "Remote configuration: no address set."
             : $"Remote configuration from '{settings.remoteConfig.url}'.");

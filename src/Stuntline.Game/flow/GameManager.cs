@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Timing;
+using Stuntline.Game.Audio;
+using Stuntline.Game.Content;
+using Stuntline.Game.Cameras;
+using Stuntline.Game.Data;
+using Stuntline.Game.Services;
+using Stuntline.Game.Track;
+using Stuntline.Game.UI.Race;
+using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.Damage;
+using Stuntline.Vehicles.Hooks;
+using Stuntline.Vehicles.Spawning;
+
+namespace Stuntline.Game.Flow;
+
+/// <summary>
+/// The level scene's controller: prepares the scene, picks and builds the track template, spawns the player's
+/// car at the start or at the saved checkpoint, and holds the run's end-of-level flags. Fields are set by the
+/// scene builder before the object wakes.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>The spawned car faces +X at the level start.</summary>
+    public static readonly Vector3 StartEuler = new(0f, 90f, 0f);
+
+    private static GameManager? instance;
+
+    /// <summary>Makes the driver of a freshly spawned car; none gives the player's keyboard, gamepad and buttons.</summary>
+    public static Func<CarController, SceneObject, IVehicleInputSource>? DriverFactory;
+
+    public SceneObject? goCameraFPS;
+    public Transform? posSpawn;
+    public SceneObject? spawnedTrack;
+    public List<TrackTemplate> assetTracks = [];
+    public List<TrackTemplate> assetHillClimbTracks = [];
+    public List<TrackTemplate> assetFallTracks = [];
+    public List<TrackTemplate> assetTracksIndia = [];
+    public List<TrackTemplate> assetHillClimbIndia = [];
+    public SceneObject? goOutZoneTrack;
+    public SceneObject? goOutZoneFallBreak;
+    public bool isGameEnd;
+    public SceneObject? fxExplosion;
+    public SceneObject? fxFire;
+    public SceneObject? fxSmoke1;
+    public SceneObject? fxSmoke2;
+    public SceneObject? uiWarningExplosion;
+    public VehicleCameraController? vehicleCamera;
+    public bool isShowWin;
+    public bool isWin;
+
+    /// <summary>Real seconds since start-up at which this level started.</summary>
+    public float timeForLastPlay;
+
+    public List<Material> arSkyboxMat = [];
+    public PhysicMaterial? matFallBreak;
+    public bool isFallBreakWin;
+    public int countBonus;
+    public SFXClipVariant? bgMusic;
+    public int selectedVehicleIndex;
+
+    /// <summary>Frame budget of the track build, milliseconds of main-thread time per frame.</summary>
+    public double buildBudgetMilliseconds = 6d;
+
+    static GameManager() => ProcessReset.Register(() =>
+    {
+        instance = null;
+        DriverFactory = null;
+    });
+
+    /// <summary>The controller of the running level; none outside the level scene.</summary>
+    public static GameManager? Instance => SceneObject.IsAlive(instance) ? instance : null;
+
+    /// <summary>The template this level builds (none when no list had one).</summary>
+    public TrackTemplate? CurrentTemplate { get; private set; }
+
+    private static UserData Profile => UserData.current ??= new UserData();
+
+    protected override void Awake()
+    {
+        instance = this;
+        Time.TimeScale = 1f;
+        VehicleHooks.Current = new GameVehicleHooks();
+        var track = Profile.currentTrackSelected;
+        if (arSkyboxMat.Count > 0)
+        {
+            RenderSettings.Skybox = arSkyboxMat[track % Math.Min(4, arSkyboxMat.Count)];
+        }
+        AdManager.Instance.SetBannerVisibility(true);
+        if (AudioMaster.GetInstance() is { } audio)
+        {
+            audio.SetEnabled(AudioGroup.Music, true);
+            audio.SetEnabled(AudioGroup.Effect, true);
+        }
+        bgMusic?.Play();
+        isGameEnd = false;
+        LoadingManager.Instance.FadeOut();
+        selectedVehicleIndex = Profile.currentCarSelected;
+    }
+
+    /// <summary>The map is asked for before the first update (routines can run from here on).</summary>
+    protected override void Start() => LoadMap();
+
+    /// <summary>The default list of a mode, or the country's list for players in India.</summary>
+    public List<TrackTemplate> ListFor(GameMode mode, string? countryCode)
+    {
+        var india = countryCode == "IN";
+        return mode switch
+        {
+            GameMode.HillClimb => india ? assetHillClimbIndia : assetHillClimbTracks,
+            GameMode.FallBreak => assetFallTracks,
+            _ => india ? assetTracksIndia : assetTracks,
+        };
+    }
+
+    /// <summary>
+    /// The template for the selection: entry <paramref name="track"/> modulo the list length. An empty country list
+    /// falls back to the default list; none at all gives none (with a log line).
+    /// </summary>
+    public TrackTemplate? ChooseTemplate(GameMode mode, int track, string? countryCode)
+    {
+        var list = ListFor(mode, countryCode);
+        if (list.Count == 0 && countryCode == "IN")
+        {
+            Log.Error("Level", $"The {mode} list for country IN is empty; the default list is used.");
+            list = ListFor(mode, null);
+        }
+        if (list.Count == 0)
+        {
+            Log.Error("Level", $"No track templates are set for mode {mode}.");
+            return null;
+        }
+        // A negative index would come from a damaged profile; it wraps like any other.
+        var index = ((track % list.Count) + list.Count) % list.Count;
+        return list[index];
+    }
+
+    private void LoadMap()
+    {
+        var mode = Profile.currentModeSelected;
+        var track = Profile.currentTrackSelected;
+        CurrentTemplate = ChooseTemplate(mode, track, LoadingManager.Instance.countryData.countryCode);
+        if (CurrentTemplate is null)
+        {
+            Log.Error("Level", "There is no track to play; going back to the home scene.");
+            SceneManager.LoadScene(GameScenes.Home);
+            return;
+        }
+        var build = new TrackBuild(CurrentTemplate);
+        build.Completed += OnTrackInPlace;
+        StartRoutine(BuildTrack(build));
+        if (mode == GameMode.FallBreak)
+        {
+            StartRoutine(SetUpFallBreakScore());
+        }
+        goOutZoneTrack?.SetActive(mode == GameMode.Track && track >= 2);
+        goOutZoneFallBreak?.SetActive(mode == GameMode.FallBreak);
+        AppEventTracker.PushEvent_Level(mode, track + 1, 0f, start: true, result: false);
+        timeForLastPlay = (float)Time.RealtimeSinceStartup;
+        if (Profile.dayActive == 1 && StartMilestone(track) is { } milestone)
+        {
+            AppEventTracker.LogEventML(milestone);
+        }
+    }
+
+    /// <summary>The first-day milestone for starting zero-based track <paramref name="track"/>, if it has one.</summary>
+    public static ML_EVENT_TYPE? StartMilestone(int track) => track switch
+    {
+        5 => ML_EVENT_TYPE.start_level_d0_6,
+        7 => ML_EVENT_TYPE.start_level_d0_8,
+        14 => ML_EVENT_TYPE.start_level_d0_15,
+        18 => ML_EVENT_TYPE.start_level_d0_19,
+        24 => ML_EVENT_TYPE.start_level_d0_25,
+        _ => null,
+    };
+
+    private IEnumerator BuildTrack(TrackBuild build)
+    {
+        // The instance is never in place on the frame it was asked for, as with any asynchronous instantiation.
+        yield return null;
+        while (!build.Step(buildBudgetMilliseconds))
+        {
+            yield return null;
+        }
+    }
+
+    private void OnTrackInPlace(SceneObject root)
+    {
+        spawnedTrack = root;
+        LevelTrackSetup.Attach(root);
+        if (root.Transform.Find("spawn") is { } spawn && posSpawn is not null)
+        {
+            posSpawn.Position = spawn.Position;
+        }
+        SpawnCar();
+        UIManager.Instance?.FadeMask();
+        UIManager.Instance?.CheckNextCP();
+    }
+
+    private IEnumerator SetUpFallBreakScore()
+    {
+        yield return Wait.Seconds(1f);
+        while (spawnedTrack is null)
+        {
+            yield return null;
+        }
+        var required = spawnedTrack.GetComponent<FallBreakLevelController>()?.scoreRequire ?? 0;
+        if (required <= 0)
+        {
+            Log.Error("Level", $"FallBreak track '{spawnedTrack.Name}' has no required score; any wreck wins.");
+        }
+        UIManager.Instance?.SetFallBreakRequirement(required);
+    }
+
+    /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>
+    public CarController? SpawnCar()
+    {
+        if (VehicleManager.ActivePlayerVehicle is { } previous)
+        {
+            SceneObject.Destroy(previous.SceneObject);
+        }
+        var loading = LoadingManager.Instance;
+        Vector3 position;
+        Quaternion rotation;
+        var checkpoints = TrackController.Instance?.listCheckpoints;
+        if (loading.isIngame && loading.checkpointIndex >= 0 && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
+        {
+            var at = checkpoints[loading.checkpointIndex].Transform;
+            position = at.Position;
+            rotation = at.Rotation;
+            if (vehicleCamera is not null)
+            {
+                vehicleCamera.Transform.LocalEulerAngles = at.LocalEulerAngles;
+            }
+        }
+        else
+        {
+            if (loading.isIngame && loading.checkpointIndex >= 0)
+            {
+                Log.Error("Level", $"Checkpoint {loading.checkpointIndex} is not on this track ({checkpoints?.Count ?? 0} checkpoints); starting at the start.");
+            }
+            position = posSpawn?.Position ?? Vector3.Zero;
+            rotation = Rotation.Euler(StartEuler);
+        }
+        if (selectedVehicleIndex < 0 || selectedVehicleIndex >= VehicleManager.VehicleTemplates.Count)
+        {
+            Log.Error("Level", $"Car {selectedVehicleIndex} is not in the roster of {VehicleManager.VehicleTemplates.Count}; the first car is driven.");
+            selectedVehicleIndex = 0;
+        }
+        var car = VehicleManager.SpawnPlayerVehicle(selectedVehicleIndex, position, rotation);
+        if (car is null)
+        {
+            return null;
+        }
+        car.inputSource = DriverFactory?.Invoke(car, spawnedTrack!) ?? new PlayerInputSource();
+        if (Profile.currentModeSelected == GameMode.FallBreak)
+        {
+            SetUpFallBreakCar(car);
+        }
+        return car;
+    }
+
+    /// <summary>A FallBreak car dents coarsely and fast, and its colliders take the wreck material.</summary>
+    private void SetUpFallBreakCar(CarController car)
+    {
+        if (car.GetComponent<CarDamage>() is { } damage)
+        {
+            damage.deformationMode = DeformationMode.Fast;
+            damage.damageResolution = 50;
+        }
+        if (matFallBreak is not null)
+        {
+            foreach (var collider in car.GetComponentsInChildren<Collider>(includeInactive: true))
+            {
+                collider.Material = matFallBreak;
+            }
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public void DelayDoFunction(float delay, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        StartRoutine(Delayed(delay, action));
+    }
+
+    private static IEnumerator Delayed(float delay, Action action)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+    }
+}

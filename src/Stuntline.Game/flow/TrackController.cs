@@ -1,0 +1,77 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.UI.Race;
+using Stuntline.Vehicles.Control;
+
+namespace Stuntline.Game.Flow;
+
+/// <summary>
+/// The level's ordered checkpoints: hides the ones a continued run has passed already and records the furthest
+/// one reached in the loading manager, which survives reloads of the level.
+/// </summary>
+public sealed class TrackController : Component
+{
+    private static TrackController? instance;
+
+    /// <summary>Parent whose children, in order, are the checkpoints.</summary>
+    public Transform? checkpoint;
+
+    public List<CarVolumeCheckPoint> listCheckpoints = [];
+
+    /// <summary>The last checkpoint reached in this scene load.</summary>
+    public CarVolumeCheckPoint? currentCheckPoint;
+
+    static TrackController() => ProcessReset.Register(() => instance = null);
+
+    /// <summary>The controller of the current level; none before a track is in place.</summary>
+    public static TrackController? Instance => SceneObject.IsAlive(instance) ? instance : null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (checkpoint is null)
+        {
+            Log.Error("Track", $"Track '{SceneObject.Name}' has no checkpoint list; the run has no checkpoints.");
+            return;
+        }
+        var reached = LoadingManager.Instance.checkpointIndex;
+        for (var i = 0; i < checkpoint.ChildCount; i++)
+        {
+            var child = checkpoint.GetChild(i);
+            var volume = child.SceneObject.GetComponent<CarVolumeCheckPoint>();
+            if (volume is null)
+            {
+                Log.Error("Track", $"Checkpoint '{child.SceneObject.Name}' of '{SceneObject.Name}' has no checkpoint volume; it is skipped.");
+                continue;
+            }
+            // Numbered by list position, so a skipped child never leaves a gap the spawn would index into.
+            volume.order = listCheckpoints.Count;
+            volume.OnActivated += OnCheckPointActivated;
+            volume.SceneObject.SetActive(reached < volume.order);
+            listCheckpoints.Add(volume);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var volume in listCheckpoints)
+        {
+            volume.OnActivated -= OnCheckPointActivated;
+        }
+    }
+
+    /// <summary>Only moves forward: a checkpoint behind the current one changes nothing.</summary>
+    public void OnCheckPointActivated(CarVolumeCheckPoint reachedPoint, CarController? car)
+    {
+        if (reachedPoint == currentCheckPoint || (currentCheckPoint is not null && reachedPoint.order < currentCheckPoint.order))
+        {
+            return;
+        }
+        currentCheckPoint = reachedPoint;
+        LoadingManager.Instance.checkpointIndex = reachedPoint.order;
+        if (UIManager.Instance is { } hud)
+        {
+            hud.ShowCheckPointNotification();
+            hud.buttonNextCheckpoint?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+
+namespace Stuntline.Game.Track;
+
+/// <summary>Switches an effect on when a car tagged "Vehicle" drives in.</summary>
+public sealed class CarVolumeSlowdown : Component
+{
+    public SceneObject? go;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Vehicle")
+        {
+            go?.SetActive(true);
+        }
+    }
+}

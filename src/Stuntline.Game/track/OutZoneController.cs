@@ -1,0 +1,21 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Game.UI.Race;
+
+namespace Stuntline.Game.Track;
+
+/// <summary>An out-of-bounds volume: the player's car touching it loses the run (unless it was already decided).</summary>
+public sealed class OutZoneController : Component
+{
+    public const string Title = "你的车超出射程了!";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "Player")
+        {
+            return;
+        }
+        UIManager.Instance?.ShowPopupLose(Title);
+        Log.Info("Track", SceneObject.Name);
+    }
+}
