@@ -66,12 +66,21 @@ public sealed class CameraCollision : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Checkpoint gates, finish and out-of-bounds volumes are triggers too; only solid things block the view.
+        if (other.IsTrigger)
+        {
+            return;
+        }
         overlapCollider = other;
         isOverlap++;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (other.IsTrigger)
+        {
+            return;
+        }
         // A reset while something was inside leaves exits with nothing to count down.
         if (isOverlap <= 0)
         {

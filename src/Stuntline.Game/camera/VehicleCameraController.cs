@@ -94,7 +94,18 @@ public sealed partial class VehicleCameraController : Component
     public static float SpeedPitch(float scale, float speed, float verticalDirection) =>
         scale * ((0.5f * Math.Clamp((speed - 5f) / 35f, 0f, 1f)) + (verticalDirection > 0f ? 3f * verticalDirection : -verticalDirection));
 
-    public void SetTarget(Rigidbody? car) => target = car;
+    private bool waitingForTarget;
+
+    public void SetTarget(Rigidbody? car)
+    {
+        target = car;
+        // A rig that started before its car had nothing to place itself behind: do it now.
+        if (waitingForTarget && car is not null)
+        {
+            waitingForTarget = false;
+            Blend(car.Transform.Forward);
+        }
+    }
 
     protected override void Start()
     {
@@ -107,6 +118,7 @@ public sealed partial class VehicleCameraController : Component
         if (target is null)
         {
             Log.Warning("Camera", "The chase camera started without a car; it waits for SetTarget.");
+            waitingForTarget = true;
             return;
         }
         Blend(target.Transform.Forward);
