@@ -87,9 +87,9 @@ public static class RaceScreensBuilder
         x3.SceneObject.AddComponent<ButtonScaleAnimation>();
         Label(x3.Transform, "Caption", new Vector2(0f, 28f), new Vector2(360f, 60f), "x3 REWARD", 44f, Color.White);
         panel.textX3Reward = Label(x3.Transform, "Amount", new Vector2(20f, -30f), new Vector2(300f, 50f), "0", 36f, Gold);
-        var ad = HudKit.Element("Video badge", x3.Transform, new Vector2(0f, 1f), new Vector2(36f, -4f), new Vector2(64f, 34f));
+        var ad = HudKit.Element("Video badge", x3.Transform, new Vector2(0f, 1f), new Vector2(44f, -22f), new Vector2(72f, 40f));
         HudKit.Image(ad, Red);
-        HudKit.Label(HudKit.Stretched("Text", ad.Transform), "AD", 24f, Color.White);
+        HudKit.Label(HudKit.Stretched("Text", ad.Transform), "AD", 26f, Color.White).verticalOverflow = VerticalWrapMode.Overflow;
         panel.buttonX3Reward = x3.SceneObject;
         panel.x3RectTransform = RectTransform.Of(x3.SceneObject);
         panel.x3CanvasGroup = Group(x3);

@@ -43,15 +43,16 @@ public sealed class RewardBurst : Component
         }
     }
 
-    /// <summary>Moves the burst onto <paramref name="at"/> (keeping its own parent when none) and plays it.</summary>
+    /// <summary>
+    /// Moves the burst onto <paramref name="at"/> (staying where it is when none) and plays it. The burst keeps its
+    /// own parent, so a group fading around the target does not fade the sparks with it.
+    /// </summary>
     public void Play(RectTransform? at = null)
     {
         SceneObject.SetActive(true);
         if (at is not null)
         {
-            Transform.SetParent(at.Transform, worldPositionStays: false);
-            RectTransform.Of(SceneObject).anchoredPosition = Vector2.Zero;
-            RectTransform.Of(SceneObject).anchorMin = RectTransform.Of(SceneObject).anchorMax = new Vector2(0.5f, 0.5f);
+            RectTransform.Of(SceneObject).SetScreenPosition(at.LocalToScreen(Vector2.Zero));
         }
         IsPlaying = true;
         var rng = random ??= new Random(seed);
