@@ -11,6 +11,7 @@ internal static class Program
         ["runtime"] = RuntimeSuite.Run,
         ["tracks"] = TracksSuite.Run,
         ["physics"] = PhysicsBench.Run,
+        ["level"] = LevelSuite.Run,
     };
 
     private static int Main(string[] args)

@@ -40,9 +40,8 @@ internal static class GameLauncher
         }
 
         GameScenes.RegisterAll();
-        // With a window the gallery is the first scene until the home scene has something to show.
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
-            : options.Scene is { } name ? WindowRunner.SceneNames[name] : options.Headless ? GameScenes.Home : GameScenes.Gallery;
+            : options.Scene is { } name ? WindowRunner.SceneNames[name] : GameScenes.Home;
         if (!options.Headless)
         {
             var code = WindowRunner.Run(host, options, firstScene);

@@ -155,5 +155,17 @@ public sealed class VehicleHookTests : DrivingWorld
         Assert.Equal(checks, hooks.ResetChecks);
     }
 
+    [Fact]
+    public void A_hard_landing_on_the_bump_stops_is_one_damaging_hit_and_a_gentle_one_is_none()
+    {
+        Ground();
+        var gentle = Car(new Vector3(-10f, 1.2f, 0f), 0f, new ScriptedInput(_ => default));
+        gentle.SceneObject.AddComponent<CarDamage>();
+        var dropped = Car(new Vector3(10f, 20f, 0f), 0f, new ScriptedInput(_ => default));
+        dropped.SceneObject.AddComponent<CarDamage>();
+        Seconds(4f);
+        Assert.Equal(["start", "start", "hit"], hooks.Calls);
+    }
+
     private void Frames(int count) => Host.Step(count, 1f / 60f);
 }

@@ -27,6 +27,7 @@ public static class CarFactory
         car.AddComponent<Rigidbody>();
         car.AddComponent<CarController>().definition = definition;
         car.AddComponent<CarDamage>();
+        car.AddComponent<Audio.CarSounds>();
         var info = car.AddComponent<CarInfoData>();
         info.carData = entry.Info;
         Color.TryParseHex(entry.Paint, out var paint);

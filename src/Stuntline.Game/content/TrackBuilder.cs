@@ -304,7 +304,8 @@ public sealed class TrackBuild
         {
             node.AddComponent<Rigidbody>().Mass = kind switch
             {
-                TrackPropKinds.Barrel => 40f,
+                // Full drums: heavy enough that ploughing into one counts as a hit.
+                TrackPropKinds.Barrel => 120f,
                 TrackPropKinds.Crate => 30f,
                 _ => 4f,
             };

@@ -33,6 +33,7 @@ public sealed partial class GameManager
     public void ShowFxExplosion()
     {
         var car = VehicleManager.ActivePlayerVehicle;
+        car?.GetComponent<Audio.CarSounds>()?.PlayExplosion();
         foreach (var fx in new[] { fxExplosion, fxFire })
         {
             if (fx is null)

@@ -265,13 +265,20 @@ public sealed partial class GameManager : Component
         return car;
     }
 
-    /// <summary>A FallBreak car dents coarsely and fast, and its colliders take the wreck material.</summary>
+    /// <summary>
+    /// Impulse (N·s) from which a FallBreak car's hit counts: a fraction of a normal car's, so drums, crates, barriers
+    /// and hard landings wreck it, as the mode is about.
+    /// </summary>
+    public const float FallBreakMinImpulse = 600f;
+
+    /// <summary>A FallBreak car dents coarsely and fast, counts lighter hits, and its colliders take the wreck material.</summary>
     private void SetUpFallBreakCar(CarController car)
     {
         if (car.GetComponent<CarDamage>() is { } damage)
         {
             damage.deformationMode = DeformationMode.Fast;
             damage.damageResolution = 50;
+            damage.minImpulse = FallBreakMinImpulse;
         }
         if (matFallBreak is not null)
         {

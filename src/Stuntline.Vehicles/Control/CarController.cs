@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
+using Stuntline.Vehicles.Damage;
 using Stuntline.Vehicles.Hooks;
 using Stuntline.Vehicles.Simulation;
 using Stuntline.Vehicles.Tuning;
@@ -46,6 +47,16 @@ public sealed class CarController : Component
     public IVehicleInputSource? inputSource;
 
     private WheelState[] wheels = [];
+    private CarDamage? damage;
+    private float landingImpulse;
+    private Vector3 landingPoint;
+    private Vector3 landingNormal;
+    private Collider? landingCollider;
+    private bool bottomedThisStep;
+    private float landingTime;
+
+    /// <summary>Seconds at the start of a bump-stop contact whose impulse counts as a landing hit.</summary>
+    private const float LandingWindow = 0.1f;
     private Gearbox gearbox = null!;
     private Rigidbody body = null!;
     private VehicleInput input;
@@ -158,6 +169,7 @@ public sealed class CarController : Component
             SimulateWheel(wheel, up, forward, driveForce, brake, dt);
         }
         ApplyAntiRoll(up);
+        ReportHardLanding();
 
         var velocity = body.Velocity;
         if (GroundedWheels >= 2)
@@ -188,7 +200,18 @@ public sealed class CarController : Component
         if (compression > suspension.Travel)
         {
             // Past the bump stop the spring stiffens sharply instead of letting the body hit the road.
-            spring += suspension.Spring * 8f * (compression - suspension.Travel);
+            var bump = suspension.Spring * 8f * (compression - suspension.Travel);
+            spring += bump;
+            // What the bump stops take at the moment of a landing is what the body would have taken: it counts
+            // as a hit. Only the first instant counts, so riding a loop on the bump stops is no crash.
+            if (landingTime < LandingWindow)
+            {
+                landingImpulse += bump * dt;
+            }
+            landingPoint = hit.Point;
+            landingNormal = hit.Normal;
+            landingCollider = hit.Collider;
+            bottomedThisStep = true;
         }
         spring = MathF.Max(0f, spring);
         wheel.Grounded = true;
@@ -223,6 +246,29 @@ public sealed class CarController : Component
         body.AddForceAtPosition(hit.Normal * spring, hit.Point);
         body.AddForceAtPosition(along * tire.X + across * tire.Y, hit.Point + up * definition.TireForceHeight);
         wheel.SpinAngle += forwardSpeed / setup.Radius * dt * Rotation.Rad2Deg;
+    }
+
+    /// <summary>Once the bump stops let go, a landing whose bump-stop impulse passed the damage threshold is a hit.</summary>
+    private void ReportHardLanding()
+    {
+        if (bottomedThisStep)
+        {
+            bottomedThisStep = false;
+            landingTime += Time.DeltaTime;
+            return;
+        }
+        landingTime = 0f;
+        if (landingImpulse <= 0f)
+        {
+            return;
+        }
+        var impulse = landingImpulse;
+        landingImpulse = 0f;
+        damage ??= GetComponent<CarDamage>();
+        if (damage is not null && impulse >= damage.MinImpulse)
+        {
+            damage.Apply(new CarHit(landingPoint, landingNormal, impulse, MathF.Abs(Vector3.Dot(body.Velocity, landingNormal)), landingCollider));
+        }
     }
 
     private void ApplyAntiRoll(Vector3 up)

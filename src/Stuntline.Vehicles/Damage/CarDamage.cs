@@ -20,6 +20,12 @@ public sealed class CarDamage : Component
     /// <summary>Grid cells per metre in <see cref="DeformationMode.Fast"/>.</summary>
     public int damageResolution = 20;
 
+    /// <summary>Collision impulse (N·s) from which a hit counts; below 0 the car's definition decides.</summary>
+    public float minImpulse = -1f;
+
+    /// <summary>The damage threshold in force: <see cref="minImpulse"/> when set, else the definition's.</summary>
+    public float MinImpulse => minImpulse >= 0f || car is null ? minImpulse : car.definition.Damage.MinImpulse;
+
     /// <summary>Whether hits throw sparks and bits (the game may switch it off).</summary>
     public bool collisionParticles = true;
 
@@ -48,13 +54,46 @@ public sealed class CarDamage : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var impulse = collision.Impulse.Length();
-        if (car is null || impulse < car.definition.Damage.MinImpulse || collision.ContactCount == 0)
+        if (car is null)
         {
             return;
         }
-        var contact = collision.GetContact(0);
-        Apply(new CarHit(contact.Point, contact.Normal, impulse, collision.RelativeVelocity.Length(), collision.Collider));
+        Vector3 point;
+        Vector3 normal;
+        if (collision.ContactCount > 0)
+        {
+            var contact = collision.GetContact(0);
+            (point, normal) = (contact.Point, contact.Normal);
+        }
+        else
+        {
+            // A pair reported after it already came apart has no contact left: take the line between the two.
+            var away = Transform.Position - collision.Transform.Position;
+            normal = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Transform.Up;
+            point = Transform.Position - normal;
+        }
+        var impulse = MathF.Max(collision.Impulse.Length(), EstimatedImpulse(collision, normal));
+        if (impulse < MinImpulse)
+        {
+            return;
+        }
+        Apply(new CarHit(point, normal, impulse, collision.RelativeVelocity.Length(), collision.Collider));
+    }
+
+    /// <summary>
+    /// For a loose body the car knocks aside (a drum, a crate) the solver often measures almost no push: the impulse
+    /// of a fully inelastic hit, the pair's reduced mass times the closing speed along the normal, says how hard the
+    /// car met it. Fixed scenery reports its own impulse.
+    /// </summary>
+    private float EstimatedImpulse(Collision collision, Vector3 normal)
+    {
+        if (collision.Rigidbody is not { IsKinematic: false } other)
+        {
+            return 0f;
+        }
+        var closing = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, normal));
+        var mine = car.Body.Mass;
+        return mine * other.Mass / (mine + other.Mass) * closing;
     }
 
     /// <summary>Applies one damaging hit: the hook first, then dents and detached parts.</summary>

@@ -42,16 +42,13 @@ public sealed class AutopilotTests : Services.ServicesTest
         Assert.True(GameManager.Instance!.isShowWin, Describe(id));
     }
 
-    /// <summary>
-    /// The route of a FallBreak template leads to its finish. Driving the route gives only a hit or two over the
-    /// damage threshold, far from the required score, so the finish is reached without the wreck win.
-    /// </summary>
-    [Theory(Skip = "fallbreak-1 is not yet drivable reliably: the car leaves the lip jump sideways in about half the runs, and the route's hits never reach the required score")]
+    /// <summary>A FallBreak template is won: the route's hard landings and drums wreck the car enough by the finish.</summary>
+    [Theory]
     [MemberData(nameof(FallBreakTemplates))]
-    public void The_autopilot_reaches_the_FallBreak_finish(string id)
+    public void The_autopilot_wrecks_the_car_enough_and_wins_the_FallBreak_template(string id)
     {
         Drive(id);
-        Assert.True(GameManager.Instance!.isShowWin || UIManager.Instance!.textLoseTitle!.text.StartsWith("YOUR CAR IS NOT", StringComparison.Ordinal), Describe(id));
+        Assert.True(GameManager.Instance!.isShowWin, Describe(id));
     }
 
     private void Drive(string id)

@@ -106,6 +106,8 @@ public sealed class LevelStartTests : LevelTest
         var at = list[1].Transform;
         Assert.True(Vector3.Distance(at.Position with { Y = 0 }, Car.Transform.Position with { Y = 0 }) < 0.5f);
         Assert.True(Vector3.Dot(Car.Transform.Forward, at.Forward) > 0.99f);
+        var cameraHeading = Level.vehicleCamera!.Transform.Forward with { Y = 0 };
+        Assert.True(Vector3.Dot(Vector3.Normalize(cameraHeading), Vector3.Normalize(at.Forward with { Y = 0 })) > 0.95f, "the chase camera is not turned like the checkpoint");
         for (var i = 0; i < list.Count; i++)
         {
             Assert.Equal(i > 1, list[i].SceneObject.ActiveSelf);
