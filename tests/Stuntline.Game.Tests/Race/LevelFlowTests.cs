@@ -130,6 +130,33 @@ public sealed class LevelFlowTests : RaceScreenTest
         Assert.Equal(Vector3.Zero, camera.LocalPosition);
     }
 
+    [Fact]
+    public void Replay_waits_for_the_interstitial_then_reloads_the_level_and_reports_the_shown_ad()
+    {
+        InstallBackends(ads => ads.rewardedCountdownSeconds = 0.2f);
+        StartLevel(GameMode.Track, 2);
+        // The facade's pacing interval is its own concern; here the gate is open.
+        AdManager.Instance.doneAdsInterval = true;
+        var before = Level;
+        Win.Show();
+        Win.Replay();
+        Frames(10);
+        Assert.Same(before, Level);
+        Assert.True(Win.IsActive());
+        Assert.Contains(Analytics.Events, e => e.Contains("win_replay_Track", StringComparison.Ordinal) && e.Contains("succeed", StringComparison.Ordinal));
+        Assert.Contains(Analytics.Raw, e => e.Name == "replay_Track_click");
+
+        // The house interstitial can be closed after a few seconds; until then the level stays.
+        for (var i = 0; i < 40 && !Ads.Close(); i++)
+        {
+            Seconds(0.5);
+            Assert.Same(before, Level);
+        }
+        WaitForNewLevel(before);
+        Assert.Equal((GameMode.Track, 2), (Profile.currentModeSelected, Profile.currentTrackSelected));
+        Assert.True(LevelIntro.Current!.IsFlying);
+    }
+
     private static void SetUnlocked(UserData profile, GameMode mode, int value)
     {
         switch (mode)
