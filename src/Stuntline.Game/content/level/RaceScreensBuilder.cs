@@ -85,7 +85,7 @@ public static class RaceScreensBuilder
         x3.SceneObject.AddComponent<RectMask2D>();
         x3.SceneObject.AddComponent<FXButton>().border = 240f;
         x3.SceneObject.AddComponent<ButtonScaleAnimation>();
-        Label(x3.Transform, "Caption", new Vector2(0f, 28f), new Vector2(360f, 60f), "x3 REWARD", 44f, Color.White);
+        Label(x3.Transform, "Caption", new Vector2(30f, 28f), new Vector2(320f, 60f), "x3 REWARD", 44f, Color.White);
         panel.textX3Reward = Label(x3.Transform, "Amount", new Vector2(20f, -30f), new Vector2(300f, 50f), "0", 36f, Gold);
         var ad = HudKit.Element("Video badge", x3.Transform, new Vector2(0f, 1f), new Vector2(44f, -22f), new Vector2(72f, 40f));
         HudKit.Image(ad, Red);
