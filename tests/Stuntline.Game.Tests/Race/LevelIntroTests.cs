@@ -30,9 +30,9 @@ public sealed class LevelIntroTests : GameTest
         {
             new SceneObject("anchor").Transform.SetParent(root.Transform, worldPositionStays: false);
             var i = 0;
-            foreach (var spec in shots.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var described in shots.Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
-                var parts = spec.Split('/');
+                var parts = described.Split('/');
                 var shot = new SceneObject("shot-" + i);
                 shot.Transform.SetParent(root.Transform, worldPositionStays: false);
                 shot.Transform.Position = new Vector3(100f * (i + 1), 30f, 0f);
