@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Splines;
 
@@ -149,45 +151,9 @@ public sealed class SplineMeshData
             Tangents.Clear();
             return;
         }
-        var tan = new Vector3[count];
-        var bitan = new Vector3[count];
-        foreach (var list in subMeshes)
-        {
-            for (var i = 0; i + 2 < list.Count; i += 3)
-            {
-                var (a, b, c) = (list[i], list[i + 1], list[i + 2]);
-                var e1 = Positions[b] - Positions[a];
-                var e2 = Positions[c] - Positions[a];
-                var d1 = Uv0[b] - Uv0[a];
-                var d2 = Uv0[c] - Uv0[a];
-                var det = d1.X * d2.Y - d2.X * d1.Y;
-                if (MathF.Abs(det) < 1e-12f)
-                {
-                    continue;
-                }
-                var r = 1f / det;
-                var t = (e1 * d2.Y - e2 * d1.Y) * r;
-                var bt = (e2 * d1.X - e1 * d2.X) * r;
-                tan[a] += t;
-                tan[b] += t;
-                tan[c] += t;
-                bitan[a] += bt;
-                bitan[b] += bt;
-                bitan[c] += bt;
-            }
-        }
+        var tangents = new Vector4[count];
+        TangentSpace.Compute(CollectionsMarshal.AsSpan(Positions), CollectionsMarshal.AsSpan(Normals), CollectionsMarshal.AsSpan(Uv0), subMeshes, tangents);
         Tangents.Clear();
-        for (var k = 0; k < count; k++)
-        {
-            var n = Normals[k];
-            var t = tan[k] - n * Vector3.Dot(n, tan[k]);
-            if (t.LengthSquared() < 1e-20f)
-            {
-                t = MathF.Abs(n.X) < 0.9f ? Vector3.Cross(Vector3.UnitX, n) : Vector3.Cross(Vector3.UnitY, n);
-            }
-            t = Vector3.Normalize(t);
-            var w = Vector3.Dot(Vector3.Cross(n, t), bitan[k]) < 0f ? -1f : 1f;
-            Tangents.Add(new Vector4(t, w));
-        }
+        Tangents.AddRange(tangents);
     }
 }

@@ -238,47 +238,8 @@ public sealed class Mesh
         {
             RecalculateNormals();
         }
-        var n = normals!;
-        var tan = new Vector3[vertices.Length];
-        var bitan = new Vector3[vertices.Length];
-        foreach (var tris in submeshes)
-        {
-            for (var i = 0; i < tris.Length; i += 3)
-            {
-                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                var e1 = vertices[b] - vertices[a];
-                var e2 = vertices[c] - vertices[a];
-                var d1 = uv[b] - uv[a];
-                var d2 = uv[c] - uv[a];
-                var det = d1.X * d2.Y - d2.X * d1.Y;
-                if (MathF.Abs(det) < 1e-12f)
-                {
-                    continue;
-                }
-                var r = 1f / det;
-                var t = (e1 * d2.Y - e2 * d1.Y) * r;
-                var bt = (e2 * d1.X - e1 * d2.X) * r;
-                tan[a] += t;
-                tan[b] += t;
-                tan[c] += t;
-                bitan[a] += bt;
-                bitan[b] += bt;
-                bitan[c] += bt;
-            }
-        }
         var result = new Vector4[vertices.Length];
-        for (var i = 0; i < result.Length; i++)
-        {
-            // Gram-Schmidt against the normal; fall back to any perpendicular when the UVs gave nothing.
-            var t = tan[i] - n[i] * Vector3.Dot(n[i], tan[i]);
-            if (t.LengthSquared() < 1e-12f)
-            {
-                t = Vector3.Cross(MathF.Abs(n[i].Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, n[i]);
-            }
-            t = Vector3.Normalize(t);
-            var w = Vector3.Dot(Vector3.Cross(n[i], t), bitan[i]) < 0f ? -1f : 1f;
-            result[i] = new Vector4(t, w);
-        }
+        TangentSpace.Compute(vertices, normals!, uv, submeshes, result);
         tangents = result;
         Version++;
     }
