@@ -28,6 +28,8 @@ uniform float _HighDetail;
 
 out vec4 finalColor;
 
+#include "lighting.glsl"
+
 void main()
 {
     vec4 tex = texture(_MainTex, fragUV);
@@ -36,21 +38,8 @@ void main()
     vec3 albedo = tex.rgb * mix(1.0, _AlbedoStrength, step(0.0001, _AlbedoStrength)) * _Color.rgb * fragColor.rgb * tint;
 
     vec3 n = normalize(fragNormal);
-    vec3 toSun = -normalize(_SunDir);
-    float diffuse = max(dot(n, toSun), 0.0);
-    vec3 ambient = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
-    vec3 color = albedo * (ambient + _SunColor * diffuse);
-
-    vec3 toEye = _CameraPos - fragWorldPos;
-    float dist = length(toEye);
-    if (_HighDetail > 0.5)
-    {
-        vec3 h = normalize(toSun + toEye / max(dist, 0.0001));
-        float power = _Shininess > 0.0 ? _Shininess * 128.0 : 32.0;
-        float strength = _SpecColor.a > 0.0 ? 1.0 : 0.25;
-        vec3 specColor = _SpecColor.a > 0.0 ? _SpecColor.rgb : vec3(1.0);
-        color += specColor * _SunColor * pow(max(dot(n, h), 0.0), power) * strength * step(0.0, dot(n, toSun));
-    }
+    float dist;
+    vec3 color = sunAndSky(albedo, n, n, fragWorldPos, dist);
 #ifdef _EMISSION
     color += _EmissionColor.rgb;
 #endif

@@ -42,6 +42,8 @@ uniform float _HighDetail;
 
 out vec4 finalColor;
 
+#include "lighting.glsl"
+
 void main()
 {
     vec4 tex = texture(_MainTex, fragUV);
@@ -71,21 +73,8 @@ void main()
         n = normalize(tangent * local.x + bitangent * local.y + geometric * max(local.z, 0.05));
     }
 
-    vec3 toSun = -normalize(_SunDir);
-    float diffuse = max(dot(n, toSun), 0.0);
-    vec3 ambient = mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
-    vec3 color = albedo * (ambient + _SunColor * diffuse);
-
-    vec3 toEye = _CameraPos - fragWorldPos;
-    float dist = length(toEye);
-    if (_HighDetail > 0.5)
-    {
-        vec3 h = normalize(toSun + toEye / max(dist, 0.0001));
-        float power = _Shininess > 0.0 ? _Shininess * 128.0 : 32.0;
-        float amount = _SpecColor.a > 0.0 ? 1.0 : 0.25;
-        vec3 specColor = _SpecColor.a > 0.0 ? _SpecColor.rgb : vec3(1.0);
-        color += specColor * _SunColor * pow(max(dot(n, h), 0.0), power) * amount * step(0.0, dot(geometric, toSun));
-    }
+    float dist;
+    vec3 color = sunAndSky(albedo, n, geometric, fragWorldPos, dist);
 #ifdef _EMISSION
     color += _EmissionColor.rgb;
 #endif
