@@ -1,5 +1,6 @@
 #version 330
 // Texture times colour, no lighting; fog still applies so distant unlit props sit in the haze.
+// Also the transparent shader's program (alpha-blended): fog fades the colour but keeps the coverage.
 in vec3 fragWorldPos;
 in vec2 fragUV;
 in vec4 fragColor;

@@ -54,8 +54,13 @@ public sealed class Shader
         }
         var stem = name[(name.LastIndexOf('/') + 1)..].ToLowerInvariant();
         var (blend, queue, zWrite, cull) = Describe(stem);
-        // Additive particles share the particle program; only the blending differs.
-        var files = stem == "particleadd" ? "particle" : stem;
+        // Additive particles share the particle program and glass the unlit one; only the blending differs.
+        var files = stem switch
+        {
+            "particleadd" => "particle",
+            "transparent" => "unlit",
+            _ => stem,
+        };
         var shader = new Shader(name, files, blend, queue, zWrite, cull);
         AssetFiles.Require(shader.VertexFile, "shader");
         AssetFiles.Require(shader.FragmentFile, "shader");

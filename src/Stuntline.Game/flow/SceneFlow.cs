@@ -5,7 +5,7 @@ using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Flow;
 
-/// <summary>The scene changes that start or end in the level, each with its overlay call and paced interstitial.</summary>
+/// <summary>Starting a level from the home scene, with its overlay call; the race screens make the changes out of the level.</summary>
 public static class SceneFlow
 {
     /// <summary>Game seconds between the fade-in and the load when a level is started from the home scene.</summary>
@@ -25,43 +25,6 @@ public static class SceneFlow
         AdManager.Instance.SetBannerVisibility(false);
         loading.StartRoutine(LoadAfter(PlayDelay, GameScenes.Level));
     }
-
-    /// <summary>Retry from the fail screen: after the paced interstitial the level reloads at the last checkpoint.</summary>
-    public static void RetryFromFail() => AdManager.Instance.ShowInterstitialAd(() =>
-    {
-        LoadingManager.Instance.isIngame = true;
-        SceneManager.LoadScene(GameScenes.Level);
-    });
-
-    /// <summary>Home from the fail screen: paced interstitial, then the home scene asynchronously.</summary>
-    public static void HomeFromFail() => AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadSceneAsync(GameScenes.Home));
-
-    /// <summary>Next level from the complete screen: from its start, covered, after the paced interstitial.</summary>
-    public static void NextFromComplete()
-    {
-        var loading = LoadingManager.Instance;
-        loading.checkpointIndex = -1;
-        loading.isIngame = false;
-        Profile.currentTrackSelected++;
-        loading.ShowLoading();
-        AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadScene(GameScenes.Level));
-    }
-
-    /// <summary>Replay from the complete screen: after the paced interstitial, covered, the level again.</summary>
-    public static void ReplayFromComplete() => AdManager.Instance.ShowInterstitialAd(() =>
-    {
-        var loading = LoadingManager.Instance;
-        loading.ResetRun();
-        loading.ShowLoading();
-        SceneManager.LoadScene(GameScenes.Level);
-    });
-
-    /// <summary>Home from the complete screen: after the paced interstitial, covered, the home scene asynchronously.</summary>
-    public static void HomeFromComplete() => AdManager.Instance.ShowInterstitialAd(() =>
-    {
-        LoadingManager.Instance.ShowLoading();
-        SceneManager.LoadSceneAsync(GameScenes.Home);
-    });
 
     private static System.Collections.IEnumerator LoadAfter(float seconds, int scene)
     {

@@ -63,22 +63,5 @@ public sealed class TrackPlayUIController : BaseUIController
 
     public void SetBackButtonEnabled(bool flag) => backButton?.SetActive(flag && resetRemainingCount > 0);
 
-    public void ShowCheckPointNotification()
-    {
-        if (showCheckPointTween is { IsActive: true })
-        {
-            showCheckPointTween.Kill();
-        }
-        if (checkPointCanvasGroup is not { } banner)
-        {
-            return;
-        }
-        banner.SceneObject.SetActive(true);
-        banner.alpha = 0f;
-        showCheckPointTween = Tweens.Sequence()
-            .Append(banner.TweenAlpha(1f, 0.2f))
-            .AppendInterval(0.5f)
-            .Append(banner.TweenAlpha(0f, 0.2f))
-            .OnComplete(() => banner.SceneObject.SetActive(false));
-    }
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
 }

@@ -107,24 +107,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The checkpoint banner: in over 0.2 s, held 0.5 s, out over 0.2 s, then switched off.</summary>
-    public void ShowCheckPointNotification()
-    {
-        if (showCheckPointTween is { IsActive: true })
-        {
-            showCheckPointTween.Kill();
-        }
-        if (checkPointCanvasGroup is not { } banner)
-        {
-            return;
-        }
-        banner.SceneObject.SetActive(true);
-        banner.alpha = 0f;
-        showCheckPointTween = Tweens.Sequence()
-            .Append(banner.TweenAlpha(1f, 0.2f))
-            .AppendInterval(0.5f)
-            .Append(banner.TweenAlpha(0f, 0.2f))
-            .OnComplete(() => banner.SceneObject.SetActive(false));
-    }
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
 
     /// <summary>A short hint that pops in and fades after 1.5 s; dropped while another is showing.</summary>
     public void ShowText(string st)
