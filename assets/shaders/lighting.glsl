@@ -1,6 +1,16 @@
-// Shared lighting of the lit surfaces: sun (Lambert plus an optional highlight) and hemisphere ambient.
-// Needs the uniforms _SunDir, _SunColor, _AmbientSky, _AmbientGround, _CameraPos, _HighDetail, _Shininess
-// and _SpecColor declared by the including shader.
+// Shared lighting of the lit surfaces: sun (Lambert plus an optional highlight), hemisphere ambient, and the
+// scene's fog settings for the including shader to apply.
+
+uniform vec3 _SunDir;
+uniform vec3 _SunColor;
+uniform vec3 _AmbientSky;
+uniform vec3 _AmbientGround;
+uniform vec3 _FogColor;
+uniform float _FogDensity;
+uniform vec3 _CameraPos;
+uniform float _HighDetail;
+uniform vec4 _SpecColor;
+uniform float _Shininess;
 
 // Lights albedo with normal n; the highlight shows only where the surface (facing) faces the sun.
 // dist returns the distance to the eye, for fog.

@@ -22,23 +22,12 @@ uniform vec4 _Color;
 uniform vec4 _ColorA;
 uniform vec4 _ColorB;
 uniform vec4 _EmissionColor;
-uniform vec4 _SpecColor;
-uniform float _Shininess;
 uniform float _AlbedoStrength;
 #ifdef _METAL
 uniform float _NormalStrength;
 #else
 uniform float _NormalStrenth;
 #endif
-
-uniform vec3 _SunDir;
-uniform vec3 _SunColor;
-uniform vec3 _AmbientSky;
-uniform vec3 _AmbientGround;
-uniform vec3 _FogColor;
-uniform float _FogDensity;
-uniform vec3 _CameraPos;
-uniform float _HighDetail;
 
 out vec4 finalColor;
 
