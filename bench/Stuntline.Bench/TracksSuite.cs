@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
@@ -22,8 +23,7 @@ internal static class TracksSuite
 
     public static int Run(string[] args)
     {
-        ProcessReset.Run();
-        _ = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         var template = BigTemplate();
 
         // The first build pays for JIT; the figures are the median of the warm runs.

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline;

@@ -13,7 +13,7 @@ public sealed class SerializeEventHandler : Component
     public const string MusicKey = "music";
     public const string EffectKey = "effect";
 
-    private static SerializeEventHandler? live;
+    private static readonly ContextValue<SerializeEventHandler?> Live = new();
 
     /// <summary>Keep the handler's object across scene loads.</summary>
     public bool dontDestroyOnLoad;
@@ -21,17 +21,15 @@ public sealed class SerializeEventHandler : Component
     /// <summary>The loaded profile, for inspection.</summary>
     public UserData? userData;
 
-    static SerializeEventHandler() => ProcessReset.Register(() => live = null);
-
     protected override void Awake()
     {
-        if (SceneObject.IsAlive(live) && live != this)
+        if (SceneObject.IsAlive(Live.Value) && Live.Value != this)
         {
             Log.Info("Profile", "Duplicate Singleton: Destroy " + SceneObject.Name);
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        live = this;
+        Live.Value = this;
         UserData.Load(false);
         userData = UserData.current;
         var store = KeyValueStore.Current;
@@ -46,9 +44,9 @@ public sealed class SerializeEventHandler : Component
 
     protected override void OnDestroy()
     {
-        if (live == this)
+        if (Live.Value == this)
         {
-            live = null;
+            Live.Value = null;
         }
     }
 

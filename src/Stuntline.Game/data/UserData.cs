@@ -19,11 +19,27 @@ public sealed class UserData
 
     private const string LogCategory = "Profile";
 
-    public static UserData? current;
-    public static bool isLoaded;
+    private static readonly ContextSlot<Live> Slot = new(static () => new Live());
+
+    /// <summary>The profile of the running game, once loaded (or made).</summary>
+    public static UserData? current
+    {
+        get => Slot.Value.Current;
+        set => Slot.Value.Current = value;
+    }
+
+    public static bool isLoaded
+    {
+        get => Slot.Value.IsLoaded;
+        set => Slot.Value.IsLoaded = value;
+    }
 
     /// <summary>Cars in the garage roster; the in-memory colour lists hold one entry per car.</summary>
-    public static int rosterCarCount = 18;
+    public static int rosterCarCount
+    {
+        get => Slot.Value.RosterCarCount;
+        set => Slot.Value.RosterCarCount = value;
+    }
 
     public string name = "Me";
     public int level = 1;
@@ -63,15 +79,8 @@ public sealed class UserData
     public TempData tempData = new();
     public ProgressData progressData = new();
 
-    static UserData() => ProcessReset.Register(() =>
-    {
-        current = null;
-        isLoaded = false;
-        rosterCarCount = 18;
-    });
-
     /// <summary>
-    /// Loads the profile once per process (again only with <paramref name="forceReload"/>). A missing profile, or
+    /// Loads the profile once per game (again only with <paramref name="forceReload"/>). A missing profile, or
     /// one that cannot be read, gives a new one; an unreadable text is kept aside first.
     /// </summary>
     /// <returns>False when a profile was loaded already and nothing was done.</returns>
@@ -209,5 +218,13 @@ public sealed class UserData
         }
         store.SetString($"{StoreKey}.unreadable", text);
         Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept under 'user_data.unreadable' and a new profile was started.");
+    }
+
+    /// <summary>The profile state of one game.</summary>
+    private sealed class Live
+    {
+        public UserData? Current;
+        public bool IsLoaded;
+        public int RosterCarCount = 18;
     }
 }

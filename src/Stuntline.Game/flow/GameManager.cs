@@ -28,10 +28,15 @@ public sealed partial class GameManager : Component
     /// <summary>The spawned car faces +X at the level start.</summary>
     public static readonly Vector3 StartEuler = new(0f, 90f, 0f);
 
-    private static GameManager? instance;
+    private static readonly ContextValue<GameManager?> Live = new();
+    private static readonly ContextValue<Func<CarController, SceneObject, IVehicleInputSource>?> Drivers = new();
 
     /// <summary>Makes the driver of a freshly spawned car; none gives the player's keyboard, gamepad and buttons.</summary>
-    public static Func<CarController, SceneObject, IVehicleInputSource>? DriverFactory;
+    public static Func<CarController, SceneObject, IVehicleInputSource>? DriverFactory
+    {
+        get => Drivers.Value;
+        set => Drivers.Value = value;
+    }
 
     public SceneObject? goCameraFPS;
     public Transform? posSpawn;
@@ -66,14 +71,8 @@ public sealed partial class GameManager : Component
     /// <summary>Frame budget of the track build, milliseconds of main-thread time per frame.</summary>
     public double buildBudgetMilliseconds = 6d;
 
-    static GameManager() => ProcessReset.Register(() =>
-    {
-        instance = null;
-        DriverFactory = null;
-    });
-
     /// <summary>The controller of the running level; none outside the level scene.</summary>
-    public static GameManager? Instance => SceneObject.IsAlive(instance) ? instance : null;
+    public static GameManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>The template this level builds (none when no list had one).</summary>
     public TrackTemplate? CurrentTemplate { get; private set; }
@@ -82,7 +81,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Live.Value = this;
         Time.TimeScale = 1f;
         VehicleHooks.Current = new GameVehicleHooks();
         var track = Profile.currentTrackSelected;

@@ -13,7 +13,7 @@ namespace Stuntline.Game.Track;
 /// The finish: the first valid entry of the player's car decides the level, pulls the camera back and, after
 /// <see cref="delay"/> + 1 s, shows the win (with its progress unlocks) or, in FallBreak without the score, the loss.
 /// </summary>
-public sealed class CarVolumeWin : Component
+public sealed class CarVolumeWin : Component, ITriggerEnterHandler
 {
     public const string TitleNotDestructive = "YOUR CAR IS NOT DESTRUCTIVE ENOUGH!";
 
@@ -29,7 +29,7 @@ public sealed class CarVolumeWin : Component
 
     private static UserData Profile => UserData.current ??= new UserData();
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var level = GameManager.Instance;
         var hud = UIManager.Instance;

@@ -119,8 +119,9 @@ public sealed class LevelStartTests : LevelTest
     public void A_saved_checkpoint_beyond_the_track_starts_at_the_start_with_a_log_line()
     {
         UserData.Load(forceReload: false);
-        Loading.isIngame = true;
-        Loading.checkpointIndex = 40;
+        var loading = Manager<LoadingManager>();
+        loading.isIngame = true;
+        loading.checkpointIndex = 40;
         StartLevel(GameMode.Track, 0);
         Assert.True(Vector3.Dot(Car.Transform.Forward, Vector3.UnitX) > 0.99f);
         Assert.Contains(LogLines, l => l.Contains("Checkpoint 40 is not on this track", StringComparison.Ordinal));

@@ -1,4 +1,5 @@
 using System.Text;
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
@@ -22,9 +23,15 @@ public sealed class RemoteConfigTests : ServicesTest
         return service;
     }
 
+    /// <summary>The remote configuration holder, made the way a scene's set-up makes it when there is none yet.</summary>
+    private static RemoteConfigControl Holder() => RemoteConfigControl.IsInstanceExisting
+        ? RemoteConfigControl.Instance
+        : new SceneObject(nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
+
     /// <summary>Analytics becomes ready, which starts the fetch; runs frames until the fetch has been handled.</summary>
     private void FetchThroughAnalytics()
     {
+        Holder();
         StartTracker();
         FramesUntil(() => LogCount("Fetch completed successfully!") + LogCount("Fetch encountered an error.") > 0);
     }
@@ -65,7 +72,7 @@ public sealed class RemoteConfigTests : ServicesTest
     public void A_fresh_install_without_an_address_keeps_the_compiled_defaults()
     {
         UseRemote(null);
-        RemoteConfigControl.Instance.LoadCachedData();
+        Holder().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(1, LogCount("RemoteConfig configured and ready!"));
         Assert.Equal(1, LogCount("Fetch failed for unknown reason"));
@@ -90,7 +97,7 @@ public sealed class RemoteConfigTests : ServicesTest
 
         RestartProcess();
         AssertCompiledDefaults();
-        RemoteConfigControl.Instance.LoadCachedData();
+        Holder().LoadCachedData();
         Assert.Equal(45, RemoteConfigControl.interstitialAds_Interval);
         Assert.Equal(2, RemoteConfigControl.interstitialAds_MinLevel);
         Assert.Equal(12, RemoteConfigControl.levelUnlock_fallBreak);
@@ -108,7 +115,7 @@ public sealed class RemoteConfigTests : ServicesTest
         KeyValueStore.Current.SetString("levelRateData", "4|9");
         using var server = new LocalHttpServer(_ => ServerReply.Json("""{"levelShowOfferCar": 7}"""));
         UseRemote(server.Url("/c"));
-        RemoteConfigControl.Instance.LoadCachedData();
+        Holder().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(14, RemoteConfigControl.levelUnlock_fallBreak);
         Assert.Equal([4, 9], RemoteConfigControl.rateLevels);

@@ -11,6 +11,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
 using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 
 namespace Stuntline.Game.Content.Level;
 
