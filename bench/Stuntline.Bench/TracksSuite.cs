@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
@@ -12,13 +13,11 @@ using Stuntline.Splines;
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Builds a track template of about 50k triangles the way the level does, one step per frame within a
-/// per-step budget, renderer meshes and mesh colliders included, and prints the main-thread total and the
-/// longest step.
+/// Builds a track template of about 50k triangles the way the level does, one step of the game's work units per
+/// frame, renderer meshes and mesh colliders included, and prints the main-thread total and the longest step.
 /// </summary>
 internal static class TracksSuite
 {
-    private const double StepBudgetMilliseconds = 6d;
     private const int Runs = 7;
 
     public static int Run(string[] args)
@@ -27,7 +26,7 @@ internal static class TracksSuite
         var template = BigTemplate();
 
         // The first build pays for JIT; the figures are the median of the warm runs.
-        var first = Build(template).Root!;
+        var first = Build(template).Build.Root!;
         var triangles = Triangles(first);
         var colliderTriangles = first.GetComponentsInChildren<MeshCollider>(includeInactive: true).Sum(c => c.TriangleCount);
         var renderers = first.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
@@ -36,9 +35,9 @@ internal static class TracksSuite
         var longest = new List<double>();
         for (var i = 0; i < Runs; i++)
         {
-            var build = Build(template);
-            totals.Add(build.TotalMilliseconds);
-            longest.Add(build.LongestStepMilliseconds);
+            var (build, total, longestStep) = Build(template);
+            totals.Add(total);
+            longest.Add(longestStep);
             SceneObject.DestroyImmediate(build.Root);
         }
         totals.Sort();
@@ -52,13 +51,23 @@ internal static class TracksSuite
         return 0;
     }
 
-    private static TrackBuild Build(TrackTemplate template)
+    /// <summary>Builds <paramref name="template"/> step by step; milliseconds of all steps and of the longest.</summary>
+    private static (TrackBuild Build, double Total, double Longest) Build(TrackTemplate template)
     {
         var build = new TrackBuild(template);
-        while (!build.Step(StepBudgetMilliseconds))
+        var total = 0d;
+        var longest = 0d;
+        var step = new Stopwatch();
+        var done = false;
+        while (!done)
         {
+            step.Restart();
+            done = build.Step(TrackBuild.UnitsPerFrame);
+            var spent = step.Elapsed.TotalMilliseconds;
+            total += spent;
+            longest = Math.Max(longest, spent);
         }
-        return build;
+        return (build, total, longest);
     }
 
     private static int Triangles(SceneObject root) =>

@@ -68,8 +68,8 @@ public sealed partial class GameManager : Component
     public SFXClipVariant? bgMusic;
     public int selectedVehicleIndex;
 
-    /// <summary>Frame budget of the track build, milliseconds of main-thread time per frame.</summary>
-    public double buildBudgetMilliseconds = 6d;
+    /// <summary>Work units of the track build per frame: a fixed amount, so the car spawns on the same frame in every run.</summary>
+    public int buildUnitsPerFrame = TrackBuild.UnitsPerFrame;
 
     /// <summary>The controller of the running level; none outside the level scene.</summary>
     public static GameManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
@@ -181,7 +181,7 @@ public sealed partial class GameManager : Component
     {
         // The instance is never in place on the frame it was asked for, as with any asynchronous instantiation.
         yield return null;
-        while (!build.Step(buildBudgetMilliseconds))
+        while (!build.Step(buildUnitsPerFrame))
         {
             yield return null;
         }

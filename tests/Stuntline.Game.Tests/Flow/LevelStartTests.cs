@@ -116,6 +116,35 @@ public sealed class LevelStartTests : LevelTest
     }
 
     [Fact]
+    public void Two_runs_of_a_level_build_the_track_and_spawn_the_car_on_the_same_frame()
+    {
+        var first = FramesUntilTheCarSpawns();
+        RestartProcess();
+        GameScenes.RegisterAll();
+        InstallBackends();
+
+        var second = FramesUntilTheCarSpawns();
+
+        Assert.True(first > TrackBuild.UnitsPerFrame, $"the car spawned after {first} frames");
+        Assert.Equal(first, second);
+    }
+
+    private int FramesUntilTheCarSpawns()
+    {
+        UserData.Load(forceReload: false);
+        Profile.currentModeSelected = GameMode.Track;
+        Profile.currentTrackSelected = 2;
+        SceneManager.LoadSceneNow(GameScenes.Level);
+        var frames = 0;
+        while (VehicleManager.ActivePlayerVehicle is null && frames < 600)
+        {
+            Frames(1);
+            frames++;
+        }
+        return frames;
+    }
+
+    [Fact]
     public void A_saved_checkpoint_beyond_the_track_starts_at_the_start_with_a_log_line()
     {
         UserData.Load(forceReload: false);

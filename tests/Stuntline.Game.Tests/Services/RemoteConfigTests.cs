@@ -184,10 +184,13 @@ public sealed class RemoteConfigTests : ServicesTest
     {
         using var server = new LocalHttpServer(_ => new ServerReply(429, [], Headers: ["Retry-After: 120"]));
         var service = UseRemote(server.Url("/c"));
+        var asked = Clock.UtcNow;
         FetchThroughAnalytics();
+        // The game clock moves on while the answer travels; the throttle counts from when it came.
+        var handled = Clock.UtcNow;
         Assert.Equal(1, LogCount("Fetch throttled until"));
         Assert.Equal(FetchFailureReason.Throttled, service.Info.LastFetchFailureReason);
-        Assert.InRange((service.Info.ThrottledEndTime - Clock.UtcNow).TotalSeconds, 119, 120);
+        Assert.InRange(service.Info.ThrottledEndTime, asked.AddSeconds(120), handled.AddSeconds(120));
 
         var again = service.FetchAsync(TimeSpan.Zero);
         Assert.True(again.IsFaulted);
