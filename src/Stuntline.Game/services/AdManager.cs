@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Timing;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services.Desktop;

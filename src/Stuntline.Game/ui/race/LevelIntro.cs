@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
-using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Game.Content;
 using Stuntline.Game.Flow;

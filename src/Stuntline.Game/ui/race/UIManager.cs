@@ -6,7 +6,6 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
-using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
