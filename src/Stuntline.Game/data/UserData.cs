@@ -6,7 +6,7 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Game.Data;
 
 /// <summary>
-/// Everything the game remembers about the player. One instance per process, <see cref="current"/>, loaded once
+/// Everything the game remembers about the player. One instance per game, <see cref="current"/>, loaded once
 /// and changed in place by every screen; written under "user_data" only on pause and quit. Field order is the
 /// key order of the stored JSON.
 /// </summary>

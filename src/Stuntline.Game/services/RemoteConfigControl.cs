@@ -8,7 +8,7 @@ namespace Stuntline.Game.Services;
 /// <summary>
 /// The remotely tunable values, class-wide with compiled defaults. The home scene restores the last fetched
 /// copy from the key-value store (<see cref="LoadCachedData"/>); analytics readiness starts one fetch per
-/// process (<see cref="InitializeRemoteConfig"/>), whose values are cached back. Readers read the fields.
+/// game (<see cref="InitializeRemoteConfig"/>), whose values are cached back. Readers read the values.
 /// </summary>
 public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
 {
@@ -102,7 +102,7 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
         ParseCountDamageData();
     }
 
-    /// <summary>Registers the current values as defaults and starts the one fetch of this process.</summary>
+    /// <summary>Registers the current values as defaults and starts the one fetch of this game.</summary>
     public void InitializeRemoteConfig()
     {
         if (fetchStarted)

@@ -4,7 +4,7 @@ using Stuntline.Engine.Platform;
 namespace Stuntline.Game.Services;
 
 /// <summary>
-/// The analytics tracker: one per process, kept across scene loads. It knows whether the analytics platform
+/// The analytics tracker: one per game, kept across scene loads. It knows whether the analytics platform
 /// is ready and turns event records into named events with text parameters. Readiness also starts the
 /// remote configuration fetch.
 /// </summary>

@@ -27,7 +27,7 @@ public sealed class HouseAdOverlay : Component
     private int shownCountdown = -1;
     private float shownCloseIn = -1f;
 
-    /// <summary>Makes the overlay once per process; it survives scene loads.</summary>
+    /// <summary>Makes the overlay once per game; it survives scene loads.</summary>
     public static HouseAdOverlay EnsureCreated()
     {
         if (SceneObject.IsAlive(Live.Value))
