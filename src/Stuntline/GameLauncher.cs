@@ -4,6 +4,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline;
@@ -41,7 +42,7 @@ internal static class GameLauncher
 
         GameScenes.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
-            : options.Scene is { } name ? WindowRunner.SceneNames[name] : GameScenes.Home;
+            : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         if (!options.Headless)
         {
             var code = WindowRunner.Run(host, options, firstScene);

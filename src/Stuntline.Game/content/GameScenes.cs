@@ -1,14 +1,12 @@
 using Stuntline.Engine.Core;
-using Stuntline.Game.Data;
+using Stuntline.Game.Core;
+using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.Content;
 
-/// <summary>The game's scenes by build index, and what every scene carries from the first frame on.</summary>
+/// <summary>The sandbox scenes by build index, every scene's registration, and what every scene carries from the first frame on.</summary>
 public static class GameScenes
 {
-    public const int Home = 0;
-    public const int Level = 1;
-
     /// <summary>Sandbox: the renderer's showcase.</summary>
     public const int Gallery = 100;
 
@@ -26,8 +24,8 @@ public static class GameScenes
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
-        SceneManager.Register(Home, "Home", Content.Level.HomeStandInBuilder.Build);
-        SceneManager.Register(Level, "Level", Content.Level.LevelSceneBuilder.Build);
+        SceneManager.Register(BuildIndex.Home, "Home", Content.Level.HomeStandInBuilder.Build);
+        SceneManager.Register(BuildIndex.Level, "Level", Content.Level.LevelSceneBuilder.Build);
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
         SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);

@@ -4,6 +4,7 @@ using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
+using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Content;
 
@@ -72,6 +73,27 @@ public static class LevelTrackSetup
         if (root.GetComponent<TrackTemplateInfo>() is { template.Mode: Data.GameMode.FallBreak } info)
         {
             root.AddComponent<FallBreakLevelController>().scoreRequire = info.scoreRequire;
+        }
+    }
+
+    /// <summary>Gives each intro shot (children 1 … n − 2 of "intro") its camera point with the template's timing.</summary>
+    public static void AttachIntroShots(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Transform.Find("intro") is not { } node)
+        {
+            return;
+        }
+        for (var i = 1; i < node.ChildCount - 1; i++)
+        {
+            var shot = node.GetChild(i).SceneObject;
+            if (shot.GetComponent<TrackIntroShotInfo>() is { } info)
+            {
+                var point = shot.GetComponent<LevelIntroCameraPoint>() ?? shot.AddComponent<LevelIntroCameraPoint>();
+                point.translateDuration = info.translateDuration;
+                point.rotateDuration = info.rotateDuration;
+                point.endDelayTime = info.endDelayTime;
+            }
         }
     }
 

@@ -5,6 +5,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 using Stuntline.Game.Track.Visuals;
 using Stuntline.Splines;
 
@@ -23,7 +24,7 @@ namespace Stuntline.Game.Content;
 /// "out-of-bounds" and "route" (route points in order). Checkpoints, the finish and out-of-bounds volumes carry
 /// trigger box colliders; each <see cref="TrackSurface"/> mesh gets children "collider-N" with mesh colliders.
 /// </remarks>
-public sealed class TrackBuild
+public sealed class TrackBuild : ITrackBuild
 {
     /// <summary>Triangles per collider piece: small enough to build well inside one frame.</summary>
     public const int ColliderChunkTriangles = 500;

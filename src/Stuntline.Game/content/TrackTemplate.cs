@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.Content;
 
@@ -21,7 +22,7 @@ public sealed record TrackTemplate(
     IReadOnlyList<TrackVolume> OutOfBounds,
     TrackIntro Intro,
     IReadOnlyList<Vector3> Route,
-    int? ScoreRequire)
+    int? ScoreRequire) : ITrackAsset
 {
     /// <summary>The data file it came from (for messages).</summary>
     public string File { get; init; } = "";

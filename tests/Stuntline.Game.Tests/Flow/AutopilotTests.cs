@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
@@ -58,7 +59,7 @@ public sealed class AutopilotTests : Services.ServicesTest
         var index = LevelContent.TemplatesOf(template.Mode).FindIndex(t => t.Id == id);
         UserData.Load(forceReload: false);
         LevelLaunch.Request(template.Mode, index, autopilot: true);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
         var frames = 0;
         while (frames < Limit * 60 && GameManager.Instance is { isShowWin: false } && UIManager.Instance is { IsLost: false })
         {

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
@@ -98,7 +99,7 @@ public sealed class HudTests : LevelTest
         Assert.False(Loading.isUseNextCheckpoint);
         // The next life (a retry) shows the button with the video badge.
         Loading.isIngame = true;
-        SceneManager.LoadSceneNow(Stuntline.Game.Content.GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
         RunUntilSpawned();
         var button = Hud.buttonNextCheckpoint!;
         Assert.True(button.ActiveSelf);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
@@ -65,9 +66,9 @@ public sealed class LevelStartTests : LevelTest
         Directory.CreateDirectory(Path.Combine(assets, "tracks"));
         AssetFiles.Root = assets;
         UserData.Load(forceReload: false);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
         Frames(3);
-        Assert.True(GameScenes.Home == SceneManager.ActiveScene.BuildIndex, string.Join("\n", LogLines));
+        Assert.True(BuildIndex.Home == SceneManager.ActiveScene.BuildIndex, string.Join("\n", LogLines));
     }
 
     [Theory]
@@ -99,7 +100,7 @@ public sealed class LevelStartTests : LevelTest
         StartLevel(GameMode.Track, 1);
         Loading.isIngame = true;
         Loading.checkpointIndex = 1;
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
         RunUntilSpawned();
         var list = TrackController.Instance!.listCheckpoints;
         Assert.True(list.Count >= 3);
@@ -143,7 +144,7 @@ public sealed class LevelStartTests : LevelTest
         Assert.Equal(50, damage.damageResolution);
         Assert.All(Car.GetComponentsInChildren<Engine.Physics.Collider>(), c => Assert.Same(Level.matFallBreak, c.Material));
         GameSeconds(1.1f);
-        var required = Level.CurrentTemplate!.ScoreRequire!.Value;
+        var required = ((TrackTemplate)Level.CurrentTemplate!).ScoreRequire!.Value;
         Assert.Equal(required, Hud.scoreFallBreakRequire);
         Assert.Equal("Reach " + UIManager.FormatScore(required), Hud.textScoreRequire!.text);
         Assert.False(Hud.goRepair!.ActiveSelf);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Tests.Services;
@@ -32,7 +33,7 @@ public abstract class LevelTest : ServicesTest
         Profile.currentModeSelected = mode;
         Profile.currentTrackSelected = track;
         setUp?.Invoke(Profile);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
         RunUntilSpawned();
     }
 

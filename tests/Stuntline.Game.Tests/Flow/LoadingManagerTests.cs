@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -92,7 +93,7 @@ public sealed class LoadingManagerTests : ServicesTest
     {
         GameScenes.RegisterAll();
         UserData.Load(forceReload: false);
-        SceneManager.LoadSceneNow(GameScenes.Home);
+        SceneManager.LoadSceneNow(BuildIndex.Home);
         Frames(2);
         var manager = LoadingManager.Instance;
         manager.checkpointIndex = 3;
@@ -100,9 +101,9 @@ public sealed class LoadingManagerTests : ServicesTest
         Assert.NotNull(manager.currentActiveTime);
         Assert.Equal(-1, manager.checkpointIndex);
         Frames(25);
-        Assert.Equal(GameScenes.Home, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(BuildIndex.Home, SceneManager.ActiveScene.BuildIndex);
         Frames(10);
-        Assert.Equal(GameScenes.Level, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(BuildIndex.Level, SceneManager.ActiveScene.BuildIndex);
         Assert.Same(manager, LoadingManager.Instance);
         Assert.Equal(GameMode.HillClimb, UserData.current!.currentModeSelected);
     }

@@ -143,6 +143,7 @@ public sealed class LevelIntroTests : GameTest
         info.endDelayTime = 0.25f;
         new SceneObject("zoom").Transform.SetParent(node.Transform, worldPositionStays: false);
 
+        Stuntline.Game.Content.LevelTrackSetup.AttachIntroShots(track);
         var intro = LevelIntro.AttachTo(track, null)!;
         var point = shot.GetComponent<LevelIntroCameraPoint>()!;
         Assert.Equal((2f, 3f, 0.25f), (point.translateDuration, point.rotateDuration, point.endDelayTime));

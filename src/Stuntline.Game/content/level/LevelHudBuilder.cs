@@ -25,6 +25,7 @@ public static class LevelHudBuilder
         var canvas = Canvas.Create("HUD", sortingOrder: 20);
         canvas.SceneObject.SetActive(false);
         var hud = canvas.SceneObject.AddComponent<UIManager>();
+        canvas.SceneObject.AddComponent<HudRaceEvents>();
         var root = canvas.Transform;
         var right = new Vector2(1f, 0.5f);
 

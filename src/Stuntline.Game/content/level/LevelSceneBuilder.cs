@@ -31,6 +31,8 @@ public static class LevelSceneBuilder
         LoadingOverlayBuilder.EnsureCreated();
         LevelLaunch.ApplyPending();
         Time.FixedDeltaTime = FixedDeltaTime;
+        // First, so every volume, the controller and the HUD find it when they wake.
+        new SceneObject("Race events").AddComponent<RaceEvents>();
 
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -46,9 +48,11 @@ public static class LevelSceneBuilder
         var holder = new SceneObject(nameof(GameManager));
         holder.SetActive(false);
         var level = holder.AddComponent<GameManager>();
-        level.assetTracks = LevelContent.TemplatesOf(GameMode.Track);
-        level.assetHillClimbTracks = LevelContent.TemplatesOf(GameMode.HillClimb);
-        level.assetFallTracks = LevelContent.TemplatesOf(GameMode.FallBreak);
+        holder.AddComponent<LevelFinish>();
+        level.content = new LevelContentOperations();
+        level.assetTracks = [.. LevelContent.TemplatesOf(GameMode.Track)];
+        level.assetHillClimbTracks = [.. LevelContent.TemplatesOf(GameMode.HillClimb)];
+        level.assetFallTracks = [.. LevelContent.TemplatesOf(GameMode.FallBreak)];
         // Until the country's own tracks exist its lists hold the same templates, in reverse order.
         level.assetTracksIndia = [.. Enumerable.Reverse(level.assetTracks)];
         level.assetHillClimbIndia = [.. Enumerable.Reverse(level.assetHillClimbTracks)];

@@ -1,8 +1,7 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
-using Stuntline.Game.Audio;
 
-namespace Stuntline.Game.Content;
+namespace Stuntline.Game.Audio;
 
 /// <summary>The game's mixer as authored content: six groups in a tree, each volume exposed by name.</summary>
 public static class AudioMixerAsset

@@ -1,8 +1,9 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Audio;
+using Stuntline.Game.Data;
 
-namespace Stuntline.Game.Data;
+namespace Stuntline.Game.Flow;
 
 /// <summary>
 /// Loads the profile and the music and effect levels when the first scene starts, and writes them whenever the
