@@ -3,6 +3,7 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Core;
@@ -28,7 +29,7 @@ internal static class LevelSuite
         ProcessReset.Run();
         var host = new GameHost(new ManualClock());
         KeyValueStore.Current = KeyValueStore.InMemory();
-        GameScenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         UserData.Load(forceReload: false);
         LevelLaunch.Request(GameMode.Track, 2, autopilot: true);
         SceneManager.LoadSceneNow(BuildIndex.Level);

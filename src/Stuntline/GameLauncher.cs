@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Services.Desktop;
@@ -40,7 +41,7 @@ internal static class GameLauncher
             host.RequestQuit();
         }
 
-        GameScenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
             : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         if (!options.Headless)
