@@ -3,7 +3,9 @@ using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline;
@@ -39,9 +41,9 @@ internal static class GameLauncher
             host.RequestQuit();
         }
 
-        GameScenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
-            : options.Scene is { } name ? WindowRunner.SceneNames[name] : GameScenes.Home;
+            : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         if (!options.Headless)
         {
             var code = WindowRunner.Run(host, options, firstScene);

@@ -2,6 +2,7 @@ using Stuntline.Engine.Backends.Raylib;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 
 namespace Stuntline;
 
@@ -11,9 +12,9 @@ internal static class WindowRunner
     /// <summary>Names the command line accepts for the first scene, with their build indices.</summary>
     public static readonly IReadOnlyDictionary<string, int> SceneNames = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase)
     {
-        ["home"] = GameScenes.Home,
-        ["level"] = GameScenes.Level,
-        ["play"] = GameScenes.Level,
+        ["home"] = BuildIndex.Home,
+        ["level"] = BuildIndex.Level,
+        ["play"] = BuildIndex.Level,
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,

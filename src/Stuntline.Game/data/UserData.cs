@@ -2,6 +2,7 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Data;
 
@@ -140,7 +141,7 @@ public sealed class UserData
 
     internal void ApplyLoadFixUps(DateTime utcNow, DateTime localNow)
     {
-        if (TryParseTime(lastActiveTime, out var lastActive))
+        if (Utility.TryParseTime(lastActiveTime, out var lastActive))
         {
             if (lastActive.Date != utcNow.Date)
             {
@@ -170,18 +171,6 @@ public sealed class UserData
         {
             listCarDatas.Add(new CarItemData());
         }
-    }
-
-    /// <summary>Reads a time the game wrote (invariant culture, UTC).</summary>
-    public static bool TryParseTime(string? text, out DateTime utc)
-    {
-        if (!string.IsNullOrEmpty(text)
-            && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
-        {
-            return true;
-        }
-        utc = default;
-        return false;
     }
 
     /// <summary>Moves an unreadable stored profile aside, next to the store file, so a new profile never overwrites it unseen.</summary>

@@ -1,5 +1,5 @@
 using Stuntline.Engine.Core;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 
@@ -23,7 +23,7 @@ public static class SceneFlow
         loading.FadeIn();
         loading.StampActiveTime();
         AdManager.Instance.SetBannerVisibility(false);
-        loading.StartRoutine(LoadAfter(PlayDelay, GameScenes.Level));
+        loading.StartRoutine(LoadAfter(PlayDelay, BuildIndex.Level));
     }
 
     private static System.Collections.IEnumerator LoadAfter(float seconds, int scene)

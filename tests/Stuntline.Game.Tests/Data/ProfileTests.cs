@@ -4,6 +4,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.Tests.Data;
 

@@ -4,7 +4,6 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -350,7 +349,7 @@ public sealed class TrackCompleteUIController : BaseUIController
             {
                 AdvanceToNextLevel(current);
                 AppEventTracker.PushEvent_EntryClick("next_level_" + RaceFlow.ModeName);
-                SceneManager.LoadScene(GameScenes.Level);
+                SceneManager.LoadScene(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, false));
@@ -374,7 +373,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.ShowLoading();
-                SceneManager.LoadSceneAsync(GameScenes.Home);
+                SceneManager.LoadSceneAsync(BuildIndex.Home);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_back_home_" + mode, false));

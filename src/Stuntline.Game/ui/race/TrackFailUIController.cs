@@ -2,7 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -60,7 +60,7 @@ public sealed class TrackFailUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.isIngame = true;
-                SceneManager.LoadScene(GameScenes.Level);
+                SceneManager.LoadScene(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("lose_retry_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("lose_retry_" + mode, false));
@@ -71,7 +71,7 @@ public sealed class TrackFailUIController : BaseUIController
     public void OnBackHome()
     {
         var mode = RaceFlow.ModeName;
-        AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadSceneAsync(GameScenes.Home),
+        AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadSceneAsync(BuildIndex.Home),
             () => AppEventTracker.PushEvent_Force_Ads("lose_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("lose_back_home_" + mode, false));
         AppEventTracker.PushEvent_ClickButton(current.currentTrackSelected + 1, BUTTON_NAME._home_lose_click);
@@ -101,7 +101,7 @@ public sealed class TrackFailUIController : BaseUIController
     public void OnSkipLevel() => AdManager.Instance.ShowRewardedAd(() =>
     {
         SkipLevel(current);
-        SceneManager.LoadScene(GameScenes.Level);
+        SceneManager.LoadScene(BuildIndex.Level);
     }, "skip_level");
 
     /// <summary>Moves the profile past the current level, opening the next one where the skip reached the newest.</summary>

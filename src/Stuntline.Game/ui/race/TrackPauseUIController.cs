@@ -2,7 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -64,7 +64,7 @@ public sealed class TrackPauseUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.ShowLoading();
-                SceneManager.LoadSceneAsync(GameScenes.Home);
+                SceneManager.LoadSceneAsync(BuildIndex.Home);
             },
             () => AppEventTracker.PushEvent_Force_Ads("pause_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("pause_back_home_" + mode, false));

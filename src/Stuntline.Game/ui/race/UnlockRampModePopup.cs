@@ -2,7 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -71,7 +71,7 @@ public sealed class UnlockRampModePopup : BaseUIController
     {
         Profile.currentTrackSelected = 0;
         Profile.currentModeSelected = GameMode.FallBreak;
-        SceneManager.LoadScene(GameScenes.Level);
+        SceneManager.LoadScene(BuildIndex.Level);
     }
 
     /// <summary>Goes on with the level after the one just won (the next-level button's choice), after the paced interstitial.</summary>
@@ -90,7 +90,7 @@ public sealed class UnlockRampModePopup : BaseUIController
                 {
                     TrackCompleteUIController.AdvanceToNextLevel(Profile);
                 }
-                SceneManager.LoadSceneAsync(GameScenes.Level);
+                SceneManager.LoadSceneAsync(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, false));

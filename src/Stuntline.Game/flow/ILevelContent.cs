@@ -1,0 +1,35 @@
+using Stuntline.Engine.Core;
+
+namespace Stuntline.Game.Flow;
+
+/// <summary>A track template as the level controller lists it: an authored asset it can pick and have built.</summary>
+public interface ITrackAsset
+{
+    string Id { get; }
+}
+
+/// <summary>A track being built over frames, as an asynchronous instantiation.</summary>
+public interface ITrackBuild
+{
+    /// <summary>Does a frame's share of the work within <paramref name="budgetMilliseconds"/>; true once the track is in place.</summary>
+    bool Step(double budgetMilliseconds);
+
+    /// <summary>Runs once, when the track is in place, with its root.</summary>
+    event Action<SceneObject>? Completed;
+}
+
+/// <summary>
+/// What the level controller needs from the level's authored content, handed in by the scene builder: building a
+/// listed track and putting the level's gameplay parts on it once it stands.
+/// </summary>
+public interface ILevelContent
+{
+    /// <summary>Starts building <paramref name="track"/>, one of the assets in the controller's lists.</summary>
+    ITrackBuild StartBuild(ITrackAsset track);
+
+    /// <summary>
+    /// Puts the level's parts on the built, active track: checkpoints, finish, out-of-bounds volumes, the FallBreak
+    /// target and the intro shots' timing.
+    /// </summary>
+    void AttachLevelParts(SceneObject trackRoot);
+}
