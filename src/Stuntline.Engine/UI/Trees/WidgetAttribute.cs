@@ -6,7 +6,7 @@ namespace Stuntline.Engine.UI.Trees;
 /// segment with one '*' matches every child it fits, in sibling order, for an array field ("Body/Star */Gold").
 /// The field is a scene object, a transform, a component type the widget carries exactly once, or an array of them.
 /// </summary>
-[AttributeUsage(AttributeTargets.Field, Inherited = true, AllowMultiple = false)]
+[AttributeUsage(AttributeTargets.Field)]
 public sealed class WidgetAttribute(string path) : Attribute
 {
     public string Path { get; } = path;

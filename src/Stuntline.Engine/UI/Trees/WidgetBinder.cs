@@ -16,7 +16,7 @@ internal static class WidgetBinder
             {
                 foreach (var field in type.GetFields(Fields))
                 {
-                    if (field.GetCustomAttribute<WidgetAttribute>() is { } widget)
+                    if (field.IsDefined(typeof(WidgetAttribute)) && field.GetCustomAttribute<WidgetAttribute>() is { } widget)
                     {
                         BindField(component, field, widget.Path, problems);
                     }

@@ -1,4 +1,5 @@
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Vehicles.Control;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -14,6 +15,7 @@ public static class ScreenTrees
         new("hud", () => LevelHudBuilder.Tree(() => null)),
         new("loading overlay", LoadingOverlayBuilder.Tree),
         new("home", HomeStandInBuilder.Tree),
+        new("vehicle controls", VehicleControlsUI.Tree),
     ];
 }
 
