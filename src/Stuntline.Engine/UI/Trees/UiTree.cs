@@ -20,9 +20,7 @@ public static class UiTree
         {
             root.Transform.SetParent(parent, worldPositionStays: false);
         }
-        var build = new TreeBuild();
-        build.Fill(node, root);
-        build.Finish(root);
+        var build = Fill(node, root);
         if (build.Problems.Count > 0)
         {
             SceneObject.DestroyImmediate(root);
@@ -42,9 +40,14 @@ public static class UiTree
         node.PrepareOnce();
         var root = SceneObject.CreateTemplate(node.Name);
         root.SetActive(node.Active);
+        return new BuiltTree(root, Fill(node, root).Problems);
+    }
+
+    private static TreeBuild Fill(SceneNode node, SceneObject root)
+    {
         var build = new TreeBuild();
         build.Fill(node, root);
         build.Finish(root);
-        return new BuiltTree(root, build.Problems);
+        return build;
     }
 }
