@@ -1,7 +1,7 @@
-using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.Content.Level;
@@ -19,37 +19,45 @@ public static class LoadingOverlayBuilder
         {
             return LoadingManager.Instance;
         }
-        var holder = new SceneObject(nameof(LoadingManager));
-        holder.SetActive(false);
-        var manager = holder.AddComponent<LoadingManager>();
-        var canvas = Canvas.Create("Loading overlay", sortingOrder: 100);
-        canvas.Transform.SetParent(holder.Transform, worldPositionStays: false);
-
-        var panel = HudKit.Stretched("Panel", canvas.Transform);
-        Textured(panel, Gradient(new Color(0.05f, 0.07f, 0.16f), new Color(0.12f, 0.2f, 0.42f)));
-        var bandTop = HudKit.Element("Band top", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1920f, 12f));
-        Textured(bandTop, Solid(new Color(1f, 0.62f, 0.1f)));
-        var bandBottom = HudKit.Element("Band bottom", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1920f, 12f));
-        Textured(bandBottom, Solid(new Color(1f, 0.62f, 0.1f)));
-        var hint = HudKit.Element("Hint", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(1600f, 70f));
-        var hintText = HudKit.Label(hint, "", 40f, Color.White);
-        hintText.raycastTarget = true;
-        var title = HudKit.Element("Title", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 220f));
-        var titleImage = Textured(title, TitleTexture());
-
-        manager.panelLoading = panel.SceneObject;
-        manager.imageTitle = titleImage;
-        manager.textRecommend = hintText;
-        holder.SetActive(true);
-        return manager;
+        return UiTree.Build(Tree()).GetComponent<LoadingManager>()!;
     }
 
-    private static Image Textured(RectTransform rect, Texture2D texture)
+    public static SceneNode Tree()
     {
-        var image = HudKit.Image(rect, Color.White, raycast: true);
-        image.sprite = new Sprite(texture);
-        return image;
+        var band = new Color(1f, 0.62f, 0.1f);
+        return new SceneNode(nameof(LoadingManager))
+        {
+            Components = { new ComponentNode<LoadingManager>() },
+            Children =
+            {
+                new CanvasNode("Loading overlay")
+                {
+                    SortingOrder = 100,
+                    Children =
+                    {
+                        new UiNode("Panel")
+                        {
+                            Stretch = true,
+                            Image = Textured(Gradient(new Color(0.05f, 0.07f, 0.16f), new Color(0.12f, 0.2f, 0.42f))),
+                            Children =
+                            {
+                                new UiNode("Band top") { Anchor = new(0.5f, 1f), Position = new(0f, -60f), Size = new(1920f, 12f), Image = Textured(Solid(band)) },
+                                new UiNode("Band bottom") { Anchor = new(0.5f, 0f), Position = new(0f, 60f), Size = new(1920f, 12f), Image = Textured(Solid(band)) },
+                                new Label("Hint", "", 40f)
+                                {
+                                    Anchor = new(0.5f, 0f), Position = new(0f, 140f), Size = new(1600f, 70f), Outline = 0f,
+                                    Text = { Raycast = true },
+                                },
+                            },
+                        },
+                        new UiNode("Title") { Position = new(0f, 60f), Size = new(900f, 220f), Image = Textured(TitleTexture()) },
+                    },
+                },
+            },
+        };
     }
+
+    private static ImageNode Textured(Texture2D texture) => new(Color.White) { Sprite = new Sprite(texture), Raycast = true };
 
     private static Texture2D Solid(Color color)
     {

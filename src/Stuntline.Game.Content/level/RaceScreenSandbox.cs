@@ -32,7 +32,7 @@ public sealed class RaceScreenSandbox : Component
         pending = name;
     }
 
-    /// <summary>Puts the pending request on the HUD; called by the race screens' builder.</summary>
+    /// <summary>Puts the pending request on the HUD; called by the HUD's builder.</summary>
     internal static void AttachIfRequested(UIManager hud)
     {
         if (pending is null)

@@ -4,6 +4,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -14,8 +15,8 @@ namespace Stuntline.Game.UI.Race;
 
 /// <summary>
 /// The level-complete panel: the level's reward, the bonus for enemies hit counted up, a plain claim or a tripled
-/// claim for a video, a side video for extra cash, then home, replay and next level. Scene references are set by
-/// the level builder; the reward is worked out when the panel first opens.
+/// claim for a video, a side video for extra cash, then home, replay and next level. Its widgets are bound by
+/// name from its screen's tree; the reward is worked out when the panel first opens.
 /// </summary>
 public sealed class TrackCompleteUIController : BaseUIController
 {
@@ -25,49 +26,80 @@ public sealed class TrackCompleteUIController : BaseUIController
     /// <summary>Bonus cash per enemy hit.</summary>
     public const int BonusPerHit = 200;
 
+    [Widget("Reward/Cash block")]
     public RectTransform? cashReward;
+    [Widget("Reward/Diamond block")]
     public RectTransform? diamondReward;
     public int rewardCash;
     public int rewardDiamond;
     public int bonusCash;
+    [Widget("Reward/Cash block/Amount")]
     public Text? textCashReward;
+    [Widget("Reward/Diamond block/Amount")]
     public Text? textDiamondReward;
+    [Widget("Triple/Amount")]
     public Text? textX3Reward;
+    [Widget("Triple")]
     public SceneObject? buttonX3Reward;
     private Vector2 cashRewardPosition;
     private Vector2 diamondRewardPosition;
+    [Widget(".")]
     public Image? background;
+    [Widget("Title")]
     public RectTransform? imageRectTransform;
+    [Widget("Title")]
     public CanvasGroup? imageCanvasGroup;
     public float imageDuration = 0.5f;
+    [Widget("Reward")]
     public RectTransform? rewardRectTransform;
+    [Widget("Reward")]
     public CanvasGroup? rewardCanvasGroup;
     public float rewardDuration = 0.5f;
+    [Widget("Claim")]
     public RectTransform? claimRectTransform;
+    [Widget("Claim")]
     public CanvasGroup? claimCanvasGroup;
+    [Widget("Triple")]
     public RectTransform? x3RectTransform;
+    [Widget("Triple")]
     public CanvasGroup? x3CanvasGroup;
     public float x3Duration = 0.45f;
     public AnimationCurve x3HighlightCurve = new([new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(0.5f, -1f), new Keyframe(0.75f, 0.5f), new Keyframe(1f, 0f)]);
     public float x3HighlightDuration = 0.6f;
+    [Widget("Free cash")]
     public RectTransform? sideRewardRectTransform;
+    [Widget("Free cash")]
     public CanvasGroup? sideRewardCanvasGroup;
+    [Widget("Level buttons/Home")]
     public RectTransform? homeRectTransform;
+    [Widget("Level buttons/Home")]
     public CanvasGroup? homeCanvasGroup;
+    [Widget("Level buttons/Next character")]
     public RectTransform? nextCharacterRectTransform;
+    [Widget("Level buttons/Replay")]
     public RectTransform? retryRectTransform;
+    [Widget("Level buttons/Replay")]
     public CanvasGroup? retryCanvasGroup;
+    [Widget("Level buttons/Next level")]
     public RectTransform? nextLevelRectTransform;
+    [Widget("Level buttons/Next level")]
     public CanvasGroup? nextLevelCanvasGroup;
     public float fadeInDuration = 0.35f;
     private Color blockerTargetColor;
+    [Widget("Bonus")]
     public SceneObject? goBonus;
+    [Widget("Bonus/Count")]
     public Text? textCountBonus;
+    [Widget("Bonus/Bonus cash")]
     public Text? textBonus;
     private UserData current = null!;
+    [Widget("Totals/Cash total")]
     public Text? textCash;
+    [Widget("Totals/Diamond total")]
     public Text? textDiamond;
+    [Widget("Cash burst")]
     public RewardBurst? fx_cash;
+    [Widget("Diamond burst")]
     public RewardBurst? fx_diamond;
     public Action? OnNextCharacter;
     public Action? OnReplay;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -16,8 +17,11 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class TrackFailUIController : BaseUIController
 {
+    [Widget("Title")]
     public CanvasGroup? titleCanvasGroup;
+    [Widget("Buttons")]
     public CanvasGroup? buttonCanvasGroup;
+    [Widget("Skip offer")]
     public CanvasGroup? skipCanvasGroup;
     private UserData current = null!;
 

@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
@@ -19,8 +20,11 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class TrackPauseUIController : BaseUIController
 {
+    [Widget("Card/Sound/Off")]
     public SceneObject? goSoundOff;
+    [Widget("Card/Music/Off")]
     public SceneObject? goMusicOff;
+    [Widget("Card/Quality/Off")]
     public SceneObject? goGraphicOff;
     public bool isIngame = true;
     private UserData current = null!;

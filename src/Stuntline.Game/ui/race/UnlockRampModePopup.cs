@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -16,10 +17,15 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class UnlockRampModePopup : BaseUIController
 {
+    [Widget(".")]
     public Image? bg;
+    [Widget("Body")]
     public RectTransform? main;
+    [Widget("Body/Wreck picture")]
     public SceneObject? imageRampMode;
+    [Widget("Body/Fly picture")]
     public SceneObject? imageFlyMode;
+    [Widget("Body")]
     public CanvasGroup? canvasGroup;
 
     /// <summary>Game seconds of the body's pop-in.</summary>
