@@ -68,6 +68,9 @@ public sealed class KeyValueStore
 
     internal Action<string>? BeforeReplaceForTests { get; set; }
 
+    /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded (or none was tried).</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>A store that is never read from or written to disk; <see cref="Save"/> does nothing.</summary>
     public static KeyValueStore InMemory() => new(null);
 
@@ -160,6 +163,7 @@ public sealed class KeyValueStore
         }
         if (saveBlockedReason is not null)
         {
+            LastSaveError = saveBlockedReason;
             Log.Error(Category, $"Not saving '{filePath}': {saveBlockedReason}; values stay in memory.");
             return false;
         }
@@ -176,10 +180,14 @@ public sealed class KeyValueStore
             }
             BeforeReplaceForTests?.Invoke(tempPath);
             File.Move(tempPath, filePath, overwrite: true);
+            // The rename itself lives in the directory: without this a power cut can bring back the old file.
+            DirectorySync.Flush(Path.GetDirectoryName(filePath)!);
+            LastSaveError = null;
             return true;
         }
         catch (Exception exception) when (IsFileSystemFailure(exception))
         {
+            LastSaveError = $"'{filePath}' could not be written ({exception.Message})";
             Log.Error(Category, $"Could not save '{filePath}': {exception.Message}; values stay in memory.");
             TryDelete(tempPath);
             return false;
@@ -228,6 +236,12 @@ public sealed class KeyValueStore
     private void Load(Func<DateTime>? utcNow)
     {
         var path = filePath!;
+        if (Directory.Exists(path))
+        {
+            saveBlockedReason = $"'{path}' is a directory, not a file";
+            Log.Error(Category, $"Store '{path}' is a directory; nothing was read and nothing will be saved.");
+            return;
+        }
         if (!File.Exists(path))
         {
             return;

@@ -27,12 +27,25 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Home, "Home", Content.Level.HomeStandInBuilder.Build);
-        SceneManager.Register(Level, "Level", Content.Level.LevelSceneBuilder.Build);
+        SceneManager.Register(Level, "Level", BuildLevel);
         SceneManager.Register(Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
         SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);
         SceneManager.Register(TrackDrive, "TrackDrive", Content.Playground.TrackDriveSceneBuilder.Build);
         SceneManager.Register(CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
+    }
+
+    /// <summary>A level that cannot be built sends the player home with a toast rather than leave the loading screen up.</summary>
+    private static void BuildLevel(Scene scene)
+    {
+        try
+        {
+            Content.Level.LevelSceneBuilder.Build(scene);
+        }
+        catch (Exception ex)
+        {
+            Flow.SceneFlow.AbandonLevel($"The level could not be built: {ex}");
+        }
     }
 
     /// <summary>

@@ -115,6 +115,7 @@ public sealed class TrackFailUIController : BaseUIController
                 if (a == profile.numTrackHillClimbUnlocked && profile.numTrackHillClimbUnlocked <= 7)
                 {
                     profile.numTrackHillClimbUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "HillClimb");
                 }
                 break;
@@ -126,6 +127,7 @@ public sealed class TrackFailUIController : BaseUIController
                 if (a == profile.numTrackFallBreakUnlocked && profile.numTrackFallBreakUnlocked <= 3)
                 {
                     profile.numTrackFallBreakUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "FallBreak");
                 }
                 break;
@@ -140,6 +142,7 @@ public sealed class TrackFailUIController : BaseUIController
         if (a == profile.numTrackUnlocked && profile.numTrackUnlocked <= 25)
         {
             profile.numTrackUnlocked = a + 1;
+            UserData.MarkChanged();
             AppEventTracker.PushEventProperty_Level(a + 1, "Track");
         }
     }
