@@ -57,7 +57,7 @@ internal static class GameLauncher
         IClock clock = options.Fast ? new ManualClock(new RealClock().UtcNow) : new RealClock();
         var host = new GameHost(clock);
         KeyValueStore.Current = KeyValueStore.Open(DataPaths.StoreFile(options.DataDirectory));
-        Log.Info("Launcher", $"Data directory: {options.DataDirectory}");
+        Log.Info("Launcher", $"Data directory: {options.DataDirectory} (process {Environment.ProcessId})");
         var services = ServicesSettingsFile.Load(ServicesSettingsFile.DefaultPath());
         services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
         DesktopServices.Install(services, options.DataDirectory);
