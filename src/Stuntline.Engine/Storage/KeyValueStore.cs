@@ -17,7 +17,8 @@ namespace Stuntline.Engine.Storage;
 /// every other mismatch (an int read of a float or text, a text read of a number, a number read of a
 /// text) returns the default. Setting a key with another type replaces its type.</para>
 /// <para>Sets and deletes change memory only; <see cref="Save"/> writes the file atomically (a temporary
-/// file beside it, flushed to disk, renamed over the old one), so the file is always a whole store.</para>
+/// file beside it, flushed to disk, renamed over the old one, then the directory flushed), so the file is always
+/// a whole store, also after a power cut. A path that is a directory is never read or saved over.</para>
 /// <para>Unreadable data is never overwritten. A file that cannot be read at all is moved aside to
 /// <c>&lt;name&gt;.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a readable file with some bad
 /// entries keeps the good ones, skips the bad ones and leaves a copy of the original under that name.
