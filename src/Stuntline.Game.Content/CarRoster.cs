@@ -14,6 +14,13 @@ public sealed class CarRoster
     /// <summary>Ids the game refers to by index: the default car, the migration targets, the offer car and the daily-reward car.</summary>
     public static readonly IReadOnlyDictionary<int, string> FixedIds = BuildFixedIds();
 
+    /// <summary>What a roster value may be: beyond these a car cannot be driven or bought sensibly (a mass of 1e30 kg, say).</summary>
+    public static readonly (float Min, float Max) MassRange = (200f, 50_000f);
+    public static readonly (float Min, float Max) ScaleRange = (0.1f, 10f);
+    public const int MaxPriceCash = 100_000_000;
+    public const int MaxPriceDiamond = 1_000_000;
+    public const int MaxPriceAds = 100;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNameCaseInsensitive = true,
@@ -120,6 +127,13 @@ public sealed class CarRoster
             {
                 throw new InvalidDataException($"{where}.info: prices cannot be negative.");
             }
+            foreach (var (name, value, max) in new[] { ("priceCash", info.priceCash, MaxPriceCash), ("priceDiamond", info.priceDiamond, MaxPriceDiamond), ("priceAds", info.priceAds, MaxPriceAds) })
+            {
+                if (value > max)
+                {
+                    throw new InvalidDataException($"{where}.info.{name}: {value} is above {max}.");
+                }
+            }
             foreach (var (name, value) in new[] { ("speed", info.speed), ("power", info.power), ("brake", info.brake), ("drift", info.drift) })
             {
                 if (value is < 0 or > 100)
@@ -130,6 +144,13 @@ public sealed class CarRoster
             if (!(entry.Mass > 0f) || !(entry.PowerScale > 0f) || !(entry.GripScale > 0f))
             {
                 throw new InvalidDataException($"{where}: mass, powerScale and gripScale must be positive.");
+            }
+            foreach (var (name, value, range) in new[] { ("mass", entry.Mass, MassRange), ("powerScale", entry.PowerScale, ScaleRange), ("gripScale", entry.GripScale, ScaleRange) })
+            {
+                if (!(value >= range.Min && value <= range.Max))
+                {
+                    throw new InvalidDataException($"{where}.{name}: {value} is outside {range.Min}–{range.Max}.");
+                }
             }
             if (!Color.TryParseHex(entry.Paint, out _))
             {

@@ -38,7 +38,7 @@ internal static class WindowRunner
         };
         return RaylibWindowHost.Run(settings, host, () =>
         {
-            SceneManager.LoadSceneNow(firstScene);
+            StartupContent.RequireBuilt(SceneManager.LoadSceneNow(firstScene));
             // The ad screens are house-ad overlays; a sandbox scene may not carry them, so make sure they exist.
             if (options.ShowAd is { } format)
             {

@@ -54,6 +54,12 @@ public sealed class CarRosterTests
     [InlineData("""{"cars":[{"info":{"carName":"Uris"},"paint":"red"}]}""", "$.cars[0].paint")]
     [InlineData("""{"cars":[{"info":{"carName":"Uris","priceCash":"lots"}}]}""", "priceCash")]
     [InlineData("""{"cars":[{"info":{"carName":"Uris"},"body":"Boat"}]}""", "body")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris"},"mass":1e30}]}""", "$.cars[0].mass")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris"},"mass":20}]}""", "$.cars[0].mass")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris"},"powerScale":400}]}""", "$.cars[0].powerScale")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris"},"gripScale":0.001}]}""", "$.cars[0].gripScale")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris","priceCash":2000000000}}]}""", "$.cars[0].info.priceCash")]
+    [InlineData("""{"cars":[{"info":{"carName":"Uris","priceAds":5000}}]}""", "$.cars[0].info.priceAds")]
     public void A_broken_roster_names_the_file_the_place_and_the_reason(string text, string expected)
     {
         var error = Assert.Throws<InvalidDataException>(() => CarRoster.Parse(text, "roster.json"));

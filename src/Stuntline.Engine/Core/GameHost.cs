@@ -33,6 +33,9 @@ public sealed class GameHost
 
     public IClock Clock { get; }
 
+    /// <summary>Where the frame's guards report a callback that threw.</summary>
+    public FaultLog Faults { get; } = new("Host");
+
     /// <summary>Runs first in every frame: poll the window and devices.</summary>
     public event Action? InputPhase;
 
@@ -85,7 +88,7 @@ public sealed class GameHost
         Time.FrameDeltaTime = delta;
         Time.GameTime += delta;
 
-        InputPhase?.Invoke();
+        Faults.Run(InputPhase, "The input phase");
         RunFixedSteps(delta);
 
         Runtime.FlushStarts();
@@ -95,14 +98,21 @@ public sealed class GameHost
         TweenRunner.Current.Tick(delta, unscaled);
         for (var i = 0; i < tickers.Count; i++)
         {
-            tickers[i].Tick(delta, unscaled);
+            try
+            {
+                tickers[i].Tick(delta, unscaled);
+            }
+            catch (Exception ex)
+            {
+                Faults.Report($"The ticker {tickers[i].GetType().Name}", ex);
+            }
         }
         Runtime.RunLateUpdates();
 
-        DrawPhase?.Invoke();
+        Faults.Run(DrawPhase, "Drawing");
 
-        Runtime.ProcessDestroys();
-        SceneManager.ProcessEndOfFrame();
+        Faults.Run(Runtime.ProcessDestroys, "Destruction at the end of the frame");
+        Faults.Run(SceneManager.ProcessEndOfFrame, "The scene switch at the end of the frame");
     }
 
     private void RunFixedSteps(float delta)
@@ -123,7 +133,7 @@ public sealed class GameHost
                 Runtime.RunFixedUpdates();
                 for (var i = 0; i < fixedStepHooks.Count; i++)
                 {
-                    fixedStepHooks[i](step);
+                    Faults.Run(fixedStepHooks[i], step, "A physics step");
                 }
             }
             finally

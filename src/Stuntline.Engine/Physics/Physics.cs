@@ -139,9 +139,9 @@ public static partial class Physics
 
     internal static bool LayersCollide(int a, int b) => (LayerMasks[a & 31] & (1u << (b & 31))) != 0;
 
-    internal static void RaisePreStep(float dt) => PreStep?.Invoke(dt);
+    internal static void RaisePreStep(float dt, FaultLog faults) => faults.Run(PreStep, dt, "A pre-step callback");
 
-    internal static void RaisePostStep(float dt) => PostStep?.Invoke(dt);
+    internal static void RaisePostStep(float dt, FaultLog faults) => faults.Run(PostStep, dt, "A post-step callback");
 
     private static void CheckLayer(int layer)
     {

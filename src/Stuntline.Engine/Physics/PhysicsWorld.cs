@@ -30,6 +30,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
     private readonly HashSet<Joint> dirtyJointSet = [];
     private readonly List<Joint> brokenJoints = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
+    private readonly FaultLog faults = new(LogCategory);
     private readonly Action<float> stepHook;
     private GameHost? hookedHost;
     private float lastDt = 0.02f;
@@ -58,7 +59,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
             SolverIterations = Physics.SolverIterations,
         };
         Triggers = new TriggerTracker();
-        Contacts = new ContactTracker(this);
+        Contacts = new ContactTracker();
         World.BroadPhaseFilter = new CollisionFilter(Triggers);
         World.PreStep += OnPreStep;
         World.PostStep += OnPostStep;
@@ -142,6 +143,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
 
     public void Attach(Rigidbody body)
     {
+        body.Dropped = false;
         if (body.Slot < 0)
         {
             body.Slot = bodies.Count;
@@ -236,23 +238,26 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var body = dirtyBodies[i];
-            if (!body.IsActiveAndEnabled || body.IsDestroyed)
+            if (!body.IsActiveAndEnabled || body.IsDestroyed || body.Dropped)
             {
                 RemoveBody(body);
             }
         }
-        for (var i = 0; i < dirtyColliders.Count; i++)
-        {
-            ResolveCollider(dirtyColliders[i]);
-        }
-        dirtyColliders.Clear();
-        dirtyColliderSet.Clear();
+        ResolveDirtyColliders();
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var body = dirtyBodies[i];
-            if (body.IsActiveAndEnabled && !body.IsDestroyed)
+            if (body.IsActiveAndEnabled && !body.IsDestroyed && !body.Dropped)
             {
-                BuildBody(body);
+                try
+                {
+                    BuildBody(body);
+                }
+                catch (Exception ex)
+                {
+                    Drop(body, ex);
+                    RemoveBody(body);
+                }
             }
         }
         dirtyBodies.Clear();
@@ -315,6 +320,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
     {
         if (collider.StaticBody is { } body)
         {
+            Contacts.Release(body);
             World.Remove(body);
             statics.Remove(collider);
             collider.StaticBody = null;
@@ -373,6 +379,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         {
             body.PendingVelocity = jb.Velocity;
             body.PendingAngularVelocity = jb.AngularVelocity;
+            Contacts.Release(jb);
             World.Remove(jb);
             body.Body = null;
         }
@@ -399,9 +406,24 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
             }
         }
         // Colliders freed here find new owners in this same sync.
+        ResolveDirtyColliders();
+    }
+
+    private void ResolveDirtyColliders()
+    {
         for (var i = 0; i < dirtyColliders.Count; i++)
         {
-            ResolveCollider(dirtyColliders[i]);
+            var collider = dirtyColliders[i];
+            try
+            {
+                ResolveCollider(collider);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogCategory, $"{collider} could not join the simulation and is left out: {ex}");
+                RemoveStaticBody(collider);
+                collider.Shapes.Clear();
+            }
         }
         dirtyColliders.Clear();
         dirtyColliderSet.Clear();
@@ -455,6 +477,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
 
     private void RebuildShapes(Rigidbody rb, JBody body, Vector3 objectPosition, Quaternion objectRotation)
     {
+        Contacts.Release(body);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var inverse = Quaternion.Inverse(objectRotation);
         shapeScratch.Clear();
@@ -600,6 +623,10 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         {
             World.Step(dt, Physics.Multithreaded);
         }
+        catch (Exception ex)
+        {
+            faults.Report("The physics step", ex);
+        }
         finally
         {
             Stepping = false;
@@ -613,16 +640,34 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         RefreshStatics();
         for (var i = 0; i < bodies.Count; i++)
         {
-            PrepareBody(bodies[i], dt);
+            try
+            {
+                PrepareBody(bodies[i], dt);
+            }
+            catch (Exception ex)
+            {
+                Drop(bodies[i], ex);
+            }
         }
         for (var i = 0; i < joints.Count; i++)
         {
-            if (joints[i].Built)
+            var joint = joints[i];
+            if (!joint.Built)
             {
-                joints[i].BeforeStep(dt);
+                continue;
+            }
+            try
+            {
+                joint.BeforeStep(dt);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogCategory, $"{joint} failed before the step and is taken out of the simulation: {ex}");
+                joint.Broken = true;
+                MarkDirty(joint);
             }
         }
-        Physics.RaisePreStep(dt);
+        Physics.RaisePreStep(dt, faults);
     }
 
     private void RefreshStatics()
@@ -740,19 +785,59 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
     private void OnPostStep(TimeStep step)
     {
         Contacts.AfterSolve();
-        Triggers.AfterStep();
+        try
+        {
+            Triggers.AfterStep();
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Trigger bookkeeping", ex);
+        }
+    }
+
+    /// <summary>A body whose step threw leaves the simulation (its object stays); enabling it again brings it back.</summary>
+    private void Drop(Rigidbody rb, Exception ex)
+    {
+        if (rb.Dropped)
+        {
+            return;
+        }
+        Log.Error(LogCategory, $"{rb} failed in the physics step and is taken out of the simulation: {ex}");
+        rb.Dropped = true;
+        MarkDirty(rb);
     }
 
     private void AfterStep(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
-            SettleBody(bodies[i]);
+            try
+            {
+                SettleBody(bodies[i]);
+            }
+            catch (Exception ex)
+            {
+                Drop(bodies[i], ex);
+            }
         }
-        CheckJointBreaks(dt);
-        Physics.RaisePostStep(dt);
-        Triggers.Dispatch();
-        Contacts.Dispatch();
+        try
+        {
+            CheckJointBreaks(dt);
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Joint breaks", ex);
+        }
+        Physics.RaisePostStep(dt, faults);
+        try
+        {
+            Triggers.Dispatch();
+            Contacts.Dispatch();
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Contact callbacks", ex);
+        }
         for (var i = 0; i < brokenJoints.Count; i++)
         {
             var joint = brokenJoints[i];

@@ -85,12 +85,13 @@ public static class MainThread
 
     private static void OnFrameStart()
     {
-        if (!ReferenceEquals(GameHost.Current, attachedHost))
+        var host = attachedHost;
+        if (host is null || !ReferenceEquals(GameHost.Current, host))
         {
             return;
         }
         Drain();
-        frameStarted?.Invoke(Timing.Time.UnscaledDeltaTime);
+        host.Faults.Run(frameStarted, Timing.Time.UnscaledDeltaTime, "A frame-start callback");
     }
 
     private static void Reset()

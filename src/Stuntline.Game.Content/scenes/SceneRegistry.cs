@@ -10,11 +10,24 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(BuildIndex.Home, "Home", Level.HomeStandInBuilder.Build);
-        SceneManager.Register(BuildIndex.Level, "Level", Level.LevelSceneBuilder.Build);
+        SceneManager.Register(BuildIndex.Level, "Level", BuildLevel);
         SceneManager.Register(GameScenes.Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(GameScenes.AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
         SceneManager.Register(GameScenes.Playground, "Playground", Playground.PlaygroundSceneBuilder.Build);
         SceneManager.Register(GameScenes.TrackDrive, "TrackDrive", Playground.TrackDriveSceneBuilder.Build);
         SceneManager.Register(GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
+    }
+
+    /// <summary>A level that cannot be built sends the player home with a toast rather than leave the loading screen up.</summary>
+    private static void BuildLevel(Scene scene)
+    {
+        try
+        {
+            Level.LevelSceneBuilder.Build(scene);
+        }
+        catch (Exception ex)
+        {
+            Flow.SceneFlow.AbandonLevel($"The level could not be built: {ex}");
+        }
     }
 }

@@ -151,10 +151,7 @@ public sealed partial class GameManager : Component
         CurrentTemplate = ChooseTemplate(mode, track, LoadingManager.Instance.countryData.countryCode);
         if (CurrentTemplate is null || content is null)
         {
-            Log.Error("Level", content is null
-                ? "The level has no content to build its track from; going back to the home scene."
-                : "There is no track to play; going back to the home scene.");
-            SceneManager.LoadScene(BuildIndex.Home);
+            SceneFlow.AbandonLevel(content is null ? "The level has no content to build its track from" : "There is no track to play");
             return;
         }
         var build = content.StartBuild(CurrentTemplate);
@@ -189,8 +186,22 @@ public sealed partial class GameManager : Component
     {
         // The instance is never in place on the frame it was asked for, as with any asynchronous instantiation.
         yield return null;
-        while (!build.Step(buildBudgetMilliseconds))
+        while (true)
         {
+            bool done;
+            try
+            {
+                done = build.Step(buildBudgetMilliseconds);
+            }
+            catch (Exception ex)
+            {
+                SceneFlow.AbandonLevel($"The track '{CurrentTemplate?.Id}' could not be built: {ex}");
+                yield break;
+            }
+            if (done)
+            {
+                yield break;
+            }
             yield return null;
         }
     }

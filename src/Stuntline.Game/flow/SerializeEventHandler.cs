@@ -1,5 +1,7 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Storage;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
 
@@ -7,12 +9,20 @@ namespace Stuntline.Game.Flow;
 
 /// <summary>
 /// Loads the profile and the music and effect levels when the first scene starts, and writes them whenever the
-/// game goes to the background or quits (closing the window and SIGINT/SIGTERM quit too).
+/// game goes to the background or quits (closing the window and SIGINT, SIGTERM, SIGHUP and SIGQUIT quit too),
+/// and at the end of every frame in which progress changed. A save that cannot be written is logged with its
+/// reason each time and shown to the player once.
 /// </summary>
 public sealed class SerializeEventHandler : Component
 {
     public const string MusicKey = "music";
     public const string EffectKey = "effect";
+
+    /// <summary>What the player sees the first time progress cannot be saved.</summary>
+    public const string SaveFailedToast = "Your progress could not be saved";
+
+    /// <summary>Real seconds between tries while saving keeps failing, so a full disk does not fill the log.</summary>
+    public const float RetrySeconds = 10f;
 
     private static SerializeEventHandler? live;
 
@@ -21,6 +31,9 @@ public sealed class SerializeEventHandler : Component
 
     /// <summary>The loaded profile, for inspection.</summary>
     public UserData? userData;
+
+    private bool saveFailureShown;
+    private double retryAt;
 
     static SerializeEventHandler() => ProcessReset.Register(() => live = null);
 
@@ -63,14 +76,41 @@ public sealed class SerializeEventHandler : Component
 
     protected override void OnApplicationQuit() => SaveData();
 
+    /// <summary>Late in the frame: progress changed this frame is written once.</summary>
+    protected override void LateUpdate()
+    {
+        if (UserData.current is { HasUnsavedChanges: true } && Time.UnscaledTime >= retryAt && !SaveData())
+        {
+            retryAt = Time.UnscaledTime + RetrySeconds;
+        }
+    }
+
     /// <summary>Stores the music and effect levels and the profile, then flushes the store.</summary>
-    public void SaveData()
+    /// <returns>False when the profile or the store could not be written (logged; the player is told once).</returns>
+    public bool SaveData()
     {
         var audio = AudioMaster.GetInstance();
         var store = KeyValueStore.Current;
         store.SetFloat(MusicKey, audio.GetVolume(AudioGroup.Music));
         store.SetFloat(EffectKey, audio.GetVolume(AudioGroup.Effect));
-        UserData.Save();
-        store.Save();
+        if (UserData.current is not null && !UserData.isLoaded)
+        {
+            return SaveFailed("the profile never finished loading, so writing it could lose progress");
+        }
+        UserData.WriteToStore();
+        var flushed = store.Save();
+        UserData.CompleteSave(flushed);
+        return flushed || SaveFailed(store.LastSaveError ?? "the store could not be written");
+    }
+
+    private bool SaveFailed(string reason)
+    {
+        Log.Error("Profile", $"Progress was not saved: {reason}.");
+        if (!saveFailureShown)
+        {
+            saveFailureShown = true;
+            Toast.Show(SaveFailedToast);
+        }
+        return false;
     }
 }

@@ -39,6 +39,7 @@ public sealed class CarVolumeWin : Component
     /// <summary>Opens the next track when the newest open one was won, within each mode's limit.</summary>
     public static void ApplyProgress(UserData profile, Action? showRate)
     {
+        UserData.MarkChanged();
         var newest = profile.currentTrackSelected + 1;
         switch (profile.currentModeSelected)
         {

@@ -49,26 +49,34 @@ public sealed class LevelStartTests : LevelTest
         Assert.Contains(LogLines, l => l.Contains("No track templates are set for mode HillClimb", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_mode_without_templates_goes_home_instead_of_crashing()
+    [Theory]
+    [InlineData("no tracks", "There is no track to play")]
+    [InlineData("broken roster", "roster.json")]
+    public void A_level_whose_content_cannot_be_built_goes_home_with_a_toast_instead_of_waiting(string fault, string logged)
     {
-        // An assets folder with the cars but no tracks at all.
+        // A copy of the assets folder with the fault in it.
         var assets = Directory.CreateDirectory(Path.Combine(DataDirectory, "assets")).FullName;
         foreach (var file in Directory.EnumerateFiles(AssetFiles.Root, "*", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(AssetFiles.Root, file);
-            if (!relative.StartsWith("tracks", StringComparison.Ordinal))
+            if (fault != "no tracks" || !relative.StartsWith("tracks", StringComparison.Ordinal))
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(assets, relative))!);
                 File.Copy(file, Path.Combine(assets, relative));
             }
         }
         Directory.CreateDirectory(Path.Combine(assets, "tracks"));
+        if (fault == "broken roster")
+        {
+            File.WriteAllText(Path.Combine(assets, "cars", "roster.json"), """{"cars":[{"info":{"carName":"Uris"},"mass":1e30}]}""");
+        }
         AssetFiles.Root = assets;
         UserData.Load(forceReload: false);
         SceneManager.LoadSceneNow(BuildIndex.Level);
         Frames(3);
         Assert.True(BuildIndex.Home == SceneManager.ActiveScene.BuildIndex, string.Join("\n", LogLines));
+        Assert.Equal(SceneFlow.LevelFailedToast, Engine.Platform.Toast.CurrentMessage);
+        Assert.Contains(LogLines, line => line.Contains(logged, StringComparison.Ordinal) && line.Contains("going back to the home scene", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -46,6 +46,7 @@ public sealed class RateGamePopup : BaseUIController
         if (starScore > 3)
         {
             (UserData.current ??= new UserData()).rated = true;
+            UserData.MarkChanged();
             var url = ServicePlatform.StorePageUrl;
             if (string.IsNullOrWhiteSpace(url))
             {

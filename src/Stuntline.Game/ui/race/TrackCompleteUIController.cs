@@ -258,6 +258,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         ShowLevelButtons();
         current.cash += rewardCash + bonusCash;
         current.diamond += rewardDiamond;
+        UserData.MarkChanged();
         ShowFXReward(FirstChild(cashReward), FirstChild(diamondReward));
     }
 
@@ -277,12 +278,14 @@ public sealed class TrackCompleteUIController : BaseUIController
         TypeInto(textBonus, (bonusCash * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), 1f);
         current.cash += (rewardCash + bonusCash) * 3;
         current.diamond += rewardDiamond * 3;
+        UserData.MarkChanged();
         ShowFXReward(FirstChild(cashReward), FirstChild(diamondReward));
     }
 
     public void GetFreeRewards() => AdManager.Instance.ShowRewardedAd(() =>
     {
         current.cash += SideRewardCash;
+        UserData.MarkChanged();
         fx_cash?.Play(sideRewardRectTransform);
         Tweens.Delay(1f, () => TypeInto(textCash, Utility.Convert(current.cash), 0.5f)).SetTarget(this);
     }, "get_cash_win");

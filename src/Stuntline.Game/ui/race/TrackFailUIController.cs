@@ -119,6 +119,7 @@ public sealed class TrackFailUIController : BaseUIController
                 if (a == profile.numTrackHillClimbUnlocked && profile.numTrackHillClimbUnlocked <= 7)
                 {
                     profile.numTrackHillClimbUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "HillClimb");
                 }
                 break;
@@ -130,6 +131,7 @@ public sealed class TrackFailUIController : BaseUIController
                 if (a == profile.numTrackFallBreakUnlocked && profile.numTrackFallBreakUnlocked <= 3)
                 {
                     profile.numTrackFallBreakUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "FallBreak");
                 }
                 break;
@@ -144,6 +146,7 @@ public sealed class TrackFailUIController : BaseUIController
         if (a == profile.numTrackUnlocked && profile.numTrackUnlocked <= 25)
         {
             profile.numTrackUnlocked = a + 1;
+            UserData.MarkChanged();
             AppEventTracker.PushEventProperty_Level(a + 1, "Track");
         }
     }

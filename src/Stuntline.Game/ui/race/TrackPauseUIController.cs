@@ -78,6 +78,7 @@ public sealed class TrackPauseUIController : BaseUIController
     {
         var profile = Current;
         profile.soundVolume = profile.soundVolume == 1f ? 0f : 1f;
+        UserData.MarkChanged();
         goSoundOff?.SetActive(profile.soundVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Effect, profile.soundVolume);
     }
@@ -86,6 +87,7 @@ public sealed class TrackPauseUIController : BaseUIController
     {
         var profile = Current;
         profile.musicVolume = profile.musicVolume == 1f ? 0f : 1f;
+        UserData.MarkChanged();
         goMusicOff?.SetActive(profile.musicVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Music, profile.musicVolume);
     }
@@ -100,6 +102,7 @@ public sealed class TrackPauseUIController : BaseUIController
             damage.collisionParticles = high;
         }
         profile.graphicQuality = high ? 1 : 0;
+        UserData.MarkChanged();
         goGraphicOff?.SetActive(profile.graphicQuality == 0);
     }
 }

@@ -278,6 +278,7 @@ public sealed partial class UIManager : Component
             return;
         }
         Profile.firstSkipCheckpoint = 1;
+        UserData.MarkChanged();
         JumpToNextCheckpoint();
     }
 

@@ -39,6 +39,7 @@ public sealed class UnlockRampModePopup : BaseUIController
     public override void Show()
     {
         Profile.isFullBreakModeUnlocked = true;
+        UserData.MarkChanged();
         SceneObject.SetActive(true);
         if (bg is not null)
         {
