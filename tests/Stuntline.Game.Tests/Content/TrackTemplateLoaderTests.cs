@@ -19,6 +19,7 @@ public sealed class TrackTemplateLoaderTests
             { "position": [70, 2, 0], "rotation": [0, 90, 0], "size": [20, 4, 2] }
           ],
           "finish": { "position": [120, 2, 0], "size": [20, 4, 20], "barrels": [[125, 0, 0]] },
+          "outOfBounds": [{ "name": "below", "position": [60, -12, 0], "size": [300, 4, 100] }],
           "intro": { "shots": [ { "from": { "position": [0, 20, -20] }, "to": { "position": [50, 20, -20] } } ], "zoom": { "position": [0, 20, -6] } },
           "route": [[0, 0, 0], [100, 0, 0], [120, 0, 0]]
         }
