@@ -12,12 +12,6 @@ internal sealed partial class SegmentCompiler
     /// <summary>Largest turn between two control points of a curve, degrees.</summary>
     private const float CurveStep = 15f;
 
-    /// <summary>Largest turn between two control points of a wall ride, degrees (its bank changes fast).</summary>
-    private const float WallRideStep = 10f;
-
-    /// <summary>Part of a wall ride at each end over which it banks up and back down.</summary>
-    private const float WallRideEase = 0.2f;
-
     private readonly record struct RoadFrame(Vector3 Position, float Heading, float Roll, float Grade)
     {
         public Vector3 Tangent => TrackRamp.DirectionOf(Heading) + (Vector3.UnitY * Grade);
@@ -106,26 +100,53 @@ internal sealed partial class SegmentCompiler
     }
 
     /// <summary>
-    /// A curve that banks steeply in and back out. The centre line rises as the road tips, so the inner edge stays at
-    /// the height the wall ride started from and the car climbs the wall rather than the inner edge sinking.
+    /// A curve that banks steeply in and back out. It eases into and out of its radius: the curvature grows with the
+    /// bank, so the car is never on a steep bank without the turn that holds it there. The road tips about its
+    /// centre line, which stays level, so the car on it feels no crest at either end.
     /// </summary>
     private void WallRide(float signedAngle, float radius, float bank)
     {
         var start = cursor;
         var side = MathF.Sign(signedAngle);
-        var angle = MathF.Abs(signedAngle);
-        var half = start.Width / 2f;
-        var arc = angle * Rotation.Deg2Rad * radius;
+        var angle = MathF.Abs(signedAngle) * Rotation.Deg2Rad;
+        var ease = TrackSegmentPath.WallRideEase(current);
+        var length = TrackSegmentPath.LengthOf(current);
+        const int Resolution = 400;
+        var positions = new Vector3[Resolution + 1];
+        var headings = new float[Resolution + 1];
+        var shares = new float[Resolution + 1];
+        positions[0] = start.Position;
+        headings[0] = start.Heading;
+        float Share(float s) => Math.Clamp(MathF.Min(s, length - s) / ease, 0f, 1f);
+        for (var k = 1; k <= Resolution; k++)
+        {
+            var s = length * (k - 0.5f) / Resolution;
+            var mid = headings[k - 1] + (side * Share(s) / radius * (length / Resolution) * Rotation.Rad2Deg / 2f);
+            positions[k] = positions[k - 1] + (TrackRamp.DirectionOf(mid) * (length / Resolution));
+            headings[k] = headings[k - 1] + (side * Share(s) / radius * (length / Resolution) * Rotation.Rad2Deg);
+        }
+        for (var k = 0; k <= Resolution; k++)
+        {
+            shares[k] = Share(length * k / Resolution);
+        }
+        float Roll(float u) => (-side * bank * Smooth(Lerp(shares, u))) + (start.Bank * (1f - Smooth(Math.Clamp(u * length / ease, 0f, 1f))));
         RoadFrame At(float u)
         {
-            var tipped = Smooth(Math.Clamp(u / WallRideEase, 0f, 1f)) * Smooth(Math.Clamp((1f - u) / WallRideEase, 0f, 1f));
-            var roll = (-side * bank * tipped) + (start.Bank * (1f - Smooth(Math.Clamp(u / WallRideEase, 0f, 1f))));
-            var lift = half * MathF.Sin(MathF.Abs(roll) * Rotation.Deg2Rad);
-            return new RoadFrame(Arc(start, side, radius, signedAngle * u) + (Vector3.UnitY * lift), start.Heading + (signedAngle * u), roll, 0f);
+            var k = Math.Clamp(u * Resolution, 0f, Resolution);
+            var at = Vector3.Lerp(positions[(int)MathF.Floor(k)], positions[(int)MathF.Ceiling(k)], k - MathF.Floor(k));
+            return new RoadFrame(at, Lerp(headings, u), Roll(u), 0f);
         }
         // Held at the speed the bank carries a car without grip: it rides the wall, not its foot.
-        var balanced = MathF.Sqrt(9.81f * radius * MathF.Tan(bank * Rotation.Deg2Rad)) * 3.6f;
-        Sweep(arc, At, Steps(Math.Max(4, (int)MathF.Ceiling(angle / WallRideStep))), Math.Clamp(balanced, 50f, 130f));
+        var balanced = MathF.Sqrt(Gravity * radius * MathF.Tan(bank * Rotation.Deg2Rad)) * 3.6f;
+        Sweep(length, At, Steps(Math.Max(6, (int)MathF.Ceiling(length / 8f))), Math.Clamp(balanced, 50f, 120f));
+    }
+
+    private static float Lerp(float[] table, float u)
+    {
+        var k = Math.Clamp(u, 0f, 1f) * (table.Length - 1);
+        var low = (int)MathF.Floor(k);
+        var high = Math.Min(low + 1, table.Length - 1);
+        return table[low] + ((table[high] - table[low]) * (k - low));
     }
 
     /// <summary>

@@ -41,6 +41,10 @@ internal sealed partial class SegmentCompiler
         if (onto == JumpTarget.Platform)
         {
             LandOnPlatform(segment, start, touchdown);
+            if (segment.Depth > 0f)
+            {
+                AddWater(start, ramp.End, segment.Gap + segment.Deck, segment.Depth, (segment.DeckWidth > 0f ? segment.DeckWidth : start.Width + 10f) / 2f);
+            }
         }
         else
         {
@@ -121,13 +125,16 @@ internal sealed partial class SegmentCompiler
             from = lip;
             Jump(segment, JumpTarget.Landing);
         }
-        var across = start.Forward * (segment.Gap / 2f);
-        var centre = from + across;
-        centre.Y = start.Position.Y - segment.Depth;
-        // Water planes lie along the world axes: cover the span's bounds, with banks beyond its ends and sides.
-        var along = Vector3.Abs(start.Forward) * ((segment.Gap / 2f) + 15f);
-        var side = Vector3.Abs(start.Right) * ((start.Width / 2f) + 30f);
-        var extent = along + side;
+        AddWater(start, from, segment.Gap, segment.Depth, start.Width / 2f);
+    }
+
+    /// <summary>Water <paramref name="depth"/> metres below the road, over <paramref name="span"/> metres from <paramref name="from"/>, with banks beyond.</summary>
+    private void AddWater(SegmentCursor start, Vector3 from, float span, float depth, float halfWidth)
+    {
+        var centre = from + (start.Forward * (span / 2f));
+        centre.Y = start.Position.Y - depth;
+        // Water planes lie along the world axes: cover the span's bounds.
+        var extent = (Vector3.Abs(start.Forward) * ((span / 2f) + 40f)) + (Vector3.Abs(start.Right) * (halfWidth + 60f));
         course.Water.Add(new TrackWater(centre, new Vector2(extent.X * 2f, extent.Z * 2f)));
     }
 

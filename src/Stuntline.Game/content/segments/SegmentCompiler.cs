@@ -41,6 +41,9 @@ internal sealed partial class SegmentCompiler
     public static CompiledCourse Compile(IReadOnlyList<TrackSegment> segments, Vector3 start, float ground)
     {
         var compiler = new SegmentCompiler(segments, start, ground);
+        // The centre line starts at the start, so distances along it count from there.
+        compiler.current = segments[0];
+        compiler.Sample(start, 90f, compiler.cursor.Width / 2f);
         foreach (var segment in segments)
         {
             compiler.Add(segment);

@@ -77,11 +77,12 @@ public sealed record TrackSegment(int Index, TrackSegmentKind Kind, string? Name
     /// <summary>Wall ride and corkscrew: +1 right, −1 left.</summary>
     public int Side { get; init; }
 
-    /// <summary>Platform: deck length and width. Water: depth of the water below the road.</summary>
+    /// <summary>Platform: deck length and width (finish: the deck's width).</summary>
     public float Deck { get; init; }
 
     public float DeckWidth { get; init; }
 
+    /// <summary>Water crossing, or a platform on an island: metres from the road down to the water (0: no water).</summary>
     public float Depth { get; init; }
 
     public bool Bridge { get; init; }

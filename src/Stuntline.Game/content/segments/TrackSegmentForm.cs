@@ -99,28 +99,29 @@ internal static class TrackSegmentForm
         _ => "piece",
     };
 
-    /// <summary>Three gates spread over the course's level road, for a file that flags none.</summary>
+    /// <summary>Three gates spread over the course before its finish deck (on level road where it can), for a file that flags none.</summary>
     private static List<TrackVolume> SpreadCheckpoints(CompiledCourse course)
     {
-        var total = course.Path[^1].Distance;
-        var level = course.Path.Where(s => !s.Air && course.Segments[s.Segment].Kind is TrackSegmentKind.Straight
-            or TrackSegmentKind.Left or TrackSegmentKind.Right or TrackSegmentKind.Climb or TrackSegmentKind.Dip
-            && s.Distance > 30f && s.Distance < total - 60f).ToList();
+        var before = course.Path.Where(s => !s.Air && course.Segments[s.Segment].Kind != TrackSegmentKind.Finish).ToList();
+        if (before.Count == 0)
+        {
+            return [SegmentCompiler.Gate(course.Path[0])];
+        }
+        var total = before[^1].Distance;
+        var level = before.Where(s => course.Segments[s.Segment].Kind is TrackSegmentKind.Straight or TrackSegmentKind.Left
+            or TrackSegmentKind.Right or TrackSegmentKind.Climb or TrackSegmentKind.Dip).ToList();
+        var candidates = level.Count > 0 ? level : before;
         var gates = new List<TrackVolume>();
         var last = float.NegativeInfinity;
         foreach (var share in (float[])[0.25f, 0.5f, 0.75f])
         {
-            if (level.Count == 0)
-            {
-                break;
-            }
-            var spot = level.MinBy(s => MathF.Abs(s.Distance - (share * total)));
+            var spot = candidates.MinBy(s => MathF.Abs(s.Distance - (share * total)));
             if (spot.Distance - last > 30f)
             {
                 gates.Add(SegmentCompiler.Gate(spot));
                 last = spot.Distance;
             }
         }
-        return gates.Count > 0 ? gates : [SegmentCompiler.Gate(course.Path[course.Path.Count / 2])];
+        return gates;
     }
 }

@@ -26,13 +26,26 @@ internal readonly record struct SegmentCursor(Vector3 Position, float Heading, f
 /// <summary>Lengths of segments along their centre line.</summary>
 public static class TrackSegmentPath
 {
+    /// <summary>
+    /// Metres at each end of a wall ride over which it turns in and banks up (and back out); the easings turn half
+    /// as far as an arc of their length, so they add half their length to the arc's.
+    /// </summary>
+    public static float WallRideEase(TrackSegment segment)
+    {
+        ArgumentNullException.ThrowIfNull(segment);
+        return MathF.Min(40f, Arc(segment) / 2f);
+    }
+
+    private static float Arc(TrackSegment segment) => segment.Angle * Rotation.Deg2Rad * segment.Radius;
+
     /// <summary>Metres of centre line a segment adds (the flight over a gap included).</summary>
     public static float LengthOf(TrackSegment segment)
     {
         ArgumentNullException.ThrowIfNull(segment);
         return segment.Kind switch
         {
-            TrackSegmentKind.Left or TrackSegmentKind.Right or TrackSegmentKind.WallRide => segment.Angle * Rotation.Deg2Rad * segment.Radius,
+            TrackSegmentKind.Left or TrackSegmentKind.Right => Arc(segment),
+            TrackSegmentKind.WallRide => Arc(segment) + WallRideEase(segment),
             TrackSegmentKind.Ramp => segment.Length + segment.Gap + segment.Landing,
             TrackSegmentKind.Platform => segment.Length + segment.Gap + segment.Deck,
             TrackSegmentKind.Water => segment.Bridge ? segment.Gap : segment.Length + segment.Gap + segment.Landing,

@@ -29,6 +29,10 @@ internal static class TrackSegmentReader
                 {
                     local.Error($"{path}.width", $"an asphalt road is at least {TrackTemplateLoader.MinAsphaltWidth} m wide (the width is {width} m here)");
                 }
+                if (segment.Kind is TrackSegmentKind.Left or TrackSegmentKind.Right or TrackSegmentKind.WallRide && segment.Radius < width * MinRadiusPerWidth)
+                {
+                    local.Error($"{path}.radius", $"a road {width} m wide turns on a radius of at least {width * MinRadiusPerWidth:0.#} m (its inner edge would fold over)");
+                }
                 segments.Add(segment);
             }
             var label = segment?.Label ?? path;
@@ -98,8 +102,12 @@ internal static class TrackSegmentReader
                 Known("length", "rise", "gap", "landing", "drop");
                 return Jump(s with { Length = N("length", 4f, 200f, 24f), Rise = N("rise", 0.5f, 40f, 4f), Gap = N("gap", 0f, 200f, 20f), Landing = N("landing", 10f, 400f, 60f), Drop = N("drop", 0f, 40f, 1f) });
             case TrackSegmentKind.Platform:
-                Known("length", "rise", "gap", "deck", "deckWidth", "drop");
-                return Jump(s with { Length = N("length", 4f, 200f, 20f), Rise = N("rise", 0.5f, 40f, 4f), Gap = N("gap", 2f, 150f, 16f), Deck = N("deck", 10f, 300f, 40f), DeckWidth = N("deckWidth", 8f, 120f, 0f), Drop = N("drop", 0f, 40f, 1f) });
+                Known("length", "rise", "gap", "deck", "deckWidth", "drop", "water");
+                return Jump(s with
+                {
+                    Length = N("length", 4f, 200f, 20f), Rise = N("rise", 0.5f, 40f, 4f), Gap = N("gap", 2f, 150f, 16f), Deck = N("deck", 10f, 300f, 40f),
+                    DeckWidth = N("deckWidth", 8f, 120f, 0f), Drop = N("drop", 0f, 40f, 1f), Depth = TrackJsonReader.Optional(item, "water") is null ? 0f : N("water", 2f, 60f),
+                });
             case TrackSegmentKind.Water:
                 Known("length", "bridge", "depth", "rise", "landing", "drop");
                 return Jump(s with
@@ -176,6 +184,9 @@ internal static class TrackSegmentReader
             return roll;
         }
     }
+
+    /// <summary>Tightest curve radius for a road's width.</summary>
+    public const float MinRadiusPerWidth = 0.75f;
 
     /// <summary>Steepest mean climb of a climb or dip (its middle is half as steep again).</summary>
     public const float MaxClimbGrade = 0.4f;
