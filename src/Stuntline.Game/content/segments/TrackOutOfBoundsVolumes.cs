@@ -21,7 +21,7 @@ public static class TrackOutOfBoundsVolumes
     private const float Reach = 3f;
 
     /// <summary>Heights are rounded down to this step, so neighbouring cells merge.</summary>
-    private const float Step = 2f;
+    private const float Step = 4f;
 
     private const float Thickness = 6f;
 
