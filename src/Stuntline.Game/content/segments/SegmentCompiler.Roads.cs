@@ -100,15 +100,15 @@ internal sealed partial class SegmentCompiler
     }
 
     /// <summary>
-    /// A curve that banks steeply in and back out. It eases into and out of its radius: the curvature grows with the
-    /// bank, so the car is never on a steep bank without the turn that holds it there. The road tips about its
-    /// centre line, which stays level, so the car on it feels no crest at either end.
+    /// A curve with a steep wall along its outside: the road itself stays flat, and beside its outer edge a strip
+    /// rises to <paramref name="bank"/> degrees and back down, so a fast car rides up the wall and a slow one stays
+    /// on the road. The curve eases into and out of its radius over the wall's rise and fall. The autopilot keeps to
+    /// the road's outer half at about the speed the wall's bank carries a car at its foot, and so drifts up onto it.
     /// </summary>
-    private void WallRide(float signedAngle, float radius, float bank)
+    private void WallRide(float signedAngle, float radius, float bank, float wallWidth)
     {
         var start = cursor;
         var side = MathF.Sign(signedAngle);
-        var angle = MathF.Abs(signedAngle) * Rotation.Deg2Rad;
         var ease = TrackSegmentPath.WallRideEase(current);
         var length = TrackSegmentPath.LengthOf(current);
         const int Resolution = 400;
@@ -120,26 +120,66 @@ internal sealed partial class SegmentCompiler
         float Share(float s) => Math.Clamp(MathF.Min(s, length - s) / ease, 0f, 1f);
         for (var k = 1; k <= Resolution; k++)
         {
-            var s = length * (k - 0.5f) / Resolution;
-            var mid = headings[k - 1] + (side * Share(s) / radius * (length / Resolution) * Rotation.Rad2Deg / 2f);
-            positions[k] = positions[k - 1] + (TrackRamp.DirectionOf(mid) * (length / Resolution));
-            headings[k] = headings[k - 1] + (side * Share(s) / radius * (length / Resolution) * Rotation.Rad2Deg);
-        }
-        for (var k = 0; k <= Resolution; k++)
-        {
+            var turn = side * Share(length * (k - 0.5f) / Resolution) / radius * (length / Resolution) * Rotation.Rad2Deg;
+            positions[k] = positions[k - 1] + (TrackRamp.DirectionOf(headings[k - 1] + (turn / 2f)) * (length / Resolution));
+            headings[k] = headings[k - 1] + turn;
             shares[k] = Share(length * k / Resolution);
         }
-        float Roll(float u) => (-side * bank * Smooth(Lerp(shares, u))) + (start.Bank * (1f - Smooth(Math.Clamp(u * length / ease, 0f, 1f))));
+        var half = start.Width / 2f;
         RoadFrame At(float u)
         {
             var k = Math.Clamp(u * Resolution, 0f, Resolution);
             var at = Vector3.Lerp(positions[(int)MathF.Floor(k)], positions[(int)MathF.Ceiling(k)], k - MathF.Floor(k));
-            return new RoadFrame(at, Lerp(headings, u), Roll(u), 0f);
+            return new RoadFrame(at, Lerp(headings, u), start.Bank * (1f - Smooth(Math.Clamp(u * length / ease, 0f, 1f))), 0f);
         }
-        // Held at the speed the bank carries a car without grip: it rides the wall, not its foot.
-        var balanced = MathF.Sqrt(Gravity * radius * MathF.Tan(bank * Rotation.Deg2Rad)) * 3.6f;
-        Sweep(length, At, Steps(Math.Max(6, (int)MathF.Ceiling(length / 8f))), Math.Clamp(balanced, 50f, 120f));
+        float Tilt(float u) => bank * Smooth(Lerp(shares, u)) * Rotation.Deg2Rad;
+        Vector3 Outward(float u) => -side * Vector3.Cross(Vector3.UnitY, TrackRamp.DirectionOf(At(u).Heading));
+        var count = Math.Max(6, (int)MathF.Ceiling(length / 8f));
+        // The wall rises in facets, each tipped further than the last, so no crease between road and wall is
+        // sharper than a car's wheels roll over.
+        var facets = WallFacets(wallWidth);
+        for (var f = 0; f < facets.Length; f++)
+        {
+            var points = new List<TrackPoint>();
+            for (var k = 0; k <= count; k++)
+            {
+                var u = k / (float)count;
+                const float Nudge = 1e-3f;
+                var tangent = FacetCentre(MathF.Min(1f, u + Nudge), f) - FacetCentre(MathF.Max(0f, u - Nudge), f);
+                points.Add(new TrackPoint(FacetCentre(u, f), -side * Tilt(u) * facets[f].Share * Rotation.Rad2Deg, tangent));
+            }
+            var name = current.Name is { } given ? $"{given} wall" : $"wall-{current.Index}";
+            AddPiece(new TrackRoad(f == facets.Length - 1 ? name : $"{name} {f + 1}", points, facets[f].Width, TrackSurfaceStyle.Metal,
+                Walls: false, Rails: f == facets.Length - 1), current.Index);
+        }
+
+        // Where facet f's centre runs: the facets laid outward from the road's edge, each at its share of the tilt.
+        Vector3 FacetCentre(float u, int f)
+        {
+            var outward = Outward(u);
+            var edge = At(u).Position + (outward * half);
+            for (var i = 0; i <= f; i++)
+            {
+                var tilt = Tilt(u) * facets[i].Share;
+                var across = (outward * MathF.Cos(tilt)) + (Vector3.UnitY * MathF.Sin(tilt));
+                if (i == f)
+                {
+                    return edge + (across * (facets[i].Width / 2f));
+                }
+                edge += across * facets[i].Width;
+            }
+            return edge;
+        }
+
+        // Held a little under the speed the wall's bank carries a car at its foot without grip. The line runs along
+        // the outer half of the road; at that speed the car drifts out from it onto the wall and rides its lower part.
+        var balanced = MathF.Sqrt(Gravity * (radius + half) * MathF.Tan(bank * Rotation.Deg2Rad)) * 3.6f * 0.9f;
+        Sweep(length, At, Steps(count), Math.Clamp(balanced, 50f, 130f), u => At(u).Position + (Outward(u) * (half * 0.5f * Smooth(Lerp(shares, u)))),
+            half + wallWidth);
     }
+
+    /// <summary>A wall's facets from its foot up: two narrow ones at a third and two thirds of its tilt, then the wall itself.</summary>
+    private static (float Width, float Share)[] WallFacets(float wallWidth) => [(3f, 1f / 3f), (3f, 2f / 3f), (wallWidth, 1f)];
 
     private static float Lerp(float[] table, float u)
     {
@@ -153,7 +193,10 @@ internal sealed partial class SegmentCompiler
     /// Lays a road segment into the open road: a control point (and a route point) at each of <paramref name="points"/>
     /// (fractions of the segment, the last 1), and centre-line samples a couple of metres apart.
     /// </summary>
-    private void Sweep(float length, Func<float, RoadFrame> at, IEnumerable<float> points, float speed = 0f)
+    /// <param name="routeAt">Where the autopilot's line runs at each point, when not on the road's centre.</param>
+    /// <param name="halfWidth">Half the width the course takes here, when more than the road's.</param>
+    private void Sweep(float length, Func<float, RoadFrame> at, IEnumerable<float> points, float speed = 0f, Func<float, Vector3>? routeAt = null,
+        float? halfWidth = null)
     {
         BeginRoad();
         RoutePoint(cursor.Position, speed);
@@ -169,14 +212,14 @@ internal sealed partial class SegmentCompiler
             {
                 run.Add(point);
             }
-            RoutePoint(frame.Position, u < 1f ? speed : 0f);
+            RoutePoint(routeAt?.Invoke(u) ?? frame.Position, u < 1f ? speed : 0f);
         }
         var count = Math.Max(1, (int)MathF.Ceiling(length / SampleStep));
         float? bottom = cursor.Style == TrackSurfaceStyle.Asphalt ? ground : null;
         for (var k = 1; k <= count; k++)
         {
             var frame = at(k / (float)count);
-            Sample(frame.Position, frame.Heading, cursor.Width / 2f, bottom);
+            Sample(frame.Position, frame.Heading, halfWidth ?? cursor.Width / 2f, bottom);
         }
         var end = at(1f);
         cursor = cursor with { Position = end.Position, Heading = end.Heading, Bank = end.Roll };

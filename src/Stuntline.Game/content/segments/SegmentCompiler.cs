@@ -84,7 +84,7 @@ internal sealed partial class SegmentCompiler
                 Climb(segment.Length, -segment.Rise);
                 break;
             case TrackSegmentKind.WallRide:
-                WallRide(segment.SignedAngle, segment.Radius, segment.Bank);
+                WallRide(segment.SignedAngle, segment.Radius, segment.Bank, segment.DeckWidth);
                 break;
             case TrackSegmentKind.Ramp:
                 Jump(segment, onto: JumpTarget.Landing);

@@ -77,7 +77,7 @@ public sealed record TrackSegment(int Index, TrackSegmentKind Kind, string? Name
     /// <summary>Wall ride and corkscrew: +1 right, −1 left.</summary>
     public int Side { get; init; }
 
-    /// <summary>Platform: deck length and width (finish: the deck's width).</summary>
+    /// <summary>Platform: deck length and width (finish: the deck's width; wall ride: the wall's).</summary>
     public float Deck { get; init; }
 
     public float DeckWidth { get; init; }

@@ -128,8 +128,8 @@ internal static class TrackSegmentReader
                 Known("length", "radius", "rise");
                 return s with { Length = N("length", 10f, 3000f), Radius = N("radius", 2f, 30f, 6f), Rise = N("rise", -100f, 100f, 0f) };
             case TrackSegmentKind.WallRide:
-                Known("turn", "angle", "radius", "bank");
-                return s with { Side = Side("turn", null), Angle = N("angle", 30f, 360f, 180f), Radius = N("radius", 15f, 1000f, 40f), Bank = N("bank", 20f, 80f, 60f) };
+                Known("turn", "angle", "radius", "bank", "wall");
+                return s with { Side = Side("turn", null), Angle = N("angle", 30f, 360f, 180f), Radius = N("radius", 15f, 1000f, 40f), Bank = N("bank", 20f, 80f, 60f), DeckWidth = N("wall", 4f, 30f, 12f) };
             case TrackSegmentKind.Finish:
                 Known("length", "width", "barrels");
                 return s with { Length = N("length", 40f, 300f, 60f), DeckWidth = N("width", 20f, 120f, 34f), Barrels = r.Bool(item, path, "barrels", true) };
