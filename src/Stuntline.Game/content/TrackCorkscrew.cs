@@ -17,9 +17,12 @@ namespace Stuntline.Game.Content;
 /// </remarks>
 /// <param name="Roll">+1 rolls to the right (the right-hand side goes down first), −1 to the left.</param>
 /// <param name="Speed">Km/h at the entry the face is tipped for.</param>
-public sealed record TrackCorkscrew(string Name, Vector3 Entry, float Heading, float Length, float Height, float Width, int Roll, float Speed = 110f)
+public sealed record TrackCorkscrew(string Name, Vector3 Entry, float Heading, float Length, float Height, float Width, int Roll, float Speed = TrackCorkscrew.DefaultSpeed)
     : TrackSplinePiece(Name)
 {
+    /// <summary>Entry speed a corkscrew is shaped for unless told otherwise, km/h: the roll holds a car from about there up.</summary>
+    public const float DefaultSpeed = 145f;
+
     /// <summary>Spline points; each is the end of <see cref="SubSteps"/> integration steps.</summary>
     public const int Steps = 48;
 
@@ -36,23 +39,13 @@ public sealed record TrackCorkscrew(string Name, Vector3 Entry, float Heading, f
     public const float MaxLeanSine = 0.9f;
 
     /// <summary>Sine of the axis's lean from the heading.</summary>
-    public float LeanSine => Height / (Length * RiseIntegral);
+    private float LeanSine => Height / (Length * RiseIntegral);
 
     /// <summary>Metres the road can rise over its length within <see cref="MaxLeanSine"/>.</summary>
     public float MaxHeight => Length * RiseIntegral * MaxLeanSine;
 
     /// <summary>Km/h the car needs at the top for the road to hold it there.</summary>
-    public float TopSpeed => MathF.Sqrt(Gravity / TopCurvature) * 3.6f;
-
-    /// <summary>Km/h the car needs at the entry to reach the top at <see cref="TopSpeed"/>.</summary>
-    public float EntrySpeed
-    {
-        get
-        {
-            var top = TopSpeed / 3.6f;
-            return MathF.Sqrt((top * top) + (2f * Gravity * Height * ClimbLoss)) * 3.6f;
-        }
-    }
+    private float TopSpeed => MathF.Sqrt(Gravity / TopCurvature) * 3.6f;
 
     public Vector3 Exit => Frames()[^1].Position;
 

@@ -195,7 +195,7 @@ public static class TrackTemplateLoader
                 }
                 var corkscrew = new TrackCorkscrew(name, r.Vector3(item, path, "entry", Far), r.Number(item, path, "heading", -360f, 360f),
                     r.Number(item, path, "length", 40f, 400f), r.Number(item, path, "height", 4f, 60f), r.Number(item, path, "width", 4f, 30f),
-                    roll == "left" ? -1 : 1, r.Number(item, path, "speed", 40f, 200f, 110f));
+                    roll == "left" ? -1 : 1, r.Number(item, path, "speed", 40f, 200f, TrackCorkscrew.DefaultSpeed));
                 if (corkscrew.Height > corkscrew.MaxHeight)
                 {
                     r.Error($"{path}.height", $"a corkscrew {corkscrew.Length:0} m long rises at most {corkscrew.MaxHeight:0.0} m");

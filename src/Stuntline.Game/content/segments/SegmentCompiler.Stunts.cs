@@ -8,9 +8,6 @@ internal sealed partial class SegmentCompiler
 {
     private const float Gravity = 9.81f;
 
-    /// <summary>Entry speed the corkscrew is shaped for and the autopilot holds into it, km/h.</summary>
-    private const float CorkscrewSpeed = 145f;
-
     /// <summary>Road width of a corkscrew unless its segment gives one.</summary>
     private const float CorkscrewWidth = 14f;
 
@@ -160,7 +157,7 @@ internal sealed partial class SegmentCompiler
     private void Corkscrew(TrackSegment segment)
     {
         EndRoad();
-        var speed = segment.Speed ?? CorkscrewSpeed;
+        var speed = segment.Speed ?? TrackCorkscrew.DefaultSpeed;
         var roll = new TrackCorkscrew(PieceName(segment.Index, "corkscrew"), cursor.Position, cursor.Heading, segment.Length, segment.Height,
             segment.Width ?? CorkscrewWidth, segment.Side, speed);
         AddPiece(roll, segment.Index);
