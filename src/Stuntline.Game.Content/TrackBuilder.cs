@@ -21,7 +21,7 @@ namespace Stuntline.Game.Content;
 /// Layout of the built tree: root (<see cref="TrackTemplateInfo"/>) with children "intro" (child 0 an anchor
 /// that is not a shot, then one object per shot whose first child is its end pose, last the zoom shot),
 /// "spawn", "pieces", "props", "water", "checkpoints" (in order), "finish" (barrels as children),
-/// "out-of-bounds" and "route" (route points in order). Checkpoints, the finish and out-of-bounds volumes carry
+/// "out-of-bounds" and "route" (route points in order, a <see cref="TrackRouteSpeed"/> on those with a set speed). Checkpoints, the finish and out-of-bounds volumes carry
 /// trigger box colliders; each <see cref="TrackSurface"/> mesh gets children "collider-N" with mesh colliders.
 /// </remarks>
 public sealed class TrackBuild : ITrackBuild
@@ -188,7 +188,11 @@ public sealed class TrackBuild : ITrackBuild
         var route = TrackPieceFactory.Node("route", root.Transform);
         for (var i = 0; i < t.Route.Count; i++)
         {
-            TrackPieceFactory.Node($"point-{i}", route.Transform, new TrackPose(t.Route[i], Vector3.Zero));
+            var point = TrackPieceFactory.Node($"point-{i}", route.Transform, new TrackPose(t.Route[i], Vector3.Zero));
+            if (i < t.RouteSpeeds.Count && t.RouteSpeeds[i] > 0f)
+            {
+                point.AddComponent<TrackRouteSpeed>().kmh = t.RouteSpeeds[i];
+            }
         }
         yield return null;
 

@@ -22,6 +22,7 @@ internal static class TrackPieceFactory
         TrackRoad road => Road(road.Name, road.BuildSpline(), road.Width, road.Style, road.Walls, road.Rails, piece, parent, groundHeight),
         TrackRamp ramp => Road(ramp.Name, ramp.BuildSpline(), ramp.Width, ramp.Style, walls: true, rails: ramp.Style == TrackSurfaceStyle.Metal, piece, parent, groundHeight),
         TrackLoop loop => Road(loop.Name, loop.BuildSpline(), loop.Width, TrackSurfaceStyle.Metal, walls: false, rails: true, piece, parent, groundHeight),
+        TrackCorkscrew roll => Road(roll.Name, roll.BuildSpline(), roll.Width, TrackSurfaceStyle.Dotted, walls: false, rails: false, piece, parent, groundHeight),
         TrackTube tube => Tube(tube, parent),
         TrackWall wall => Wall(wall, parent, groundHeight),
         TrackPlatform platform => Platform(platform, parent),

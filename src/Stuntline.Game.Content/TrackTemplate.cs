@@ -26,6 +26,15 @@ public sealed record TrackTemplate(
 {
     /// <summary>The data file it came from (for messages).</summary>
     public string File { get; init; } = "";
+
+    /// <summary>Seconds the autopilot takes from the hand-over to the finish, when measured.</summary>
+    public float? ParTime { get; init; }
+
+    /// <summary>
+    /// Km/h the autopilot holds after each route point (0: its own choice); empty when the route gives none.
+    /// A stunt that needs a set speed (a jump's reach, a corkscrew's top) says so here.
+    /// </summary>
+    public IReadOnlyList<float> RouteSpeeds { get; init; } = [];
 }
 
 public readonly record struct TrackPose(Vector3 Position, Vector3 Euler);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
+using Stuntline.Game.Content.Checks;
+using Stuntline.Game.Content.Segments;
 using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Content;
@@ -61,10 +63,11 @@ public static class TrackTemplateLoader
         using (document)
         {
             var reader = new TrackJsonReader(file);
-            var template = ReadTemplate(reader, document.RootElement);
+            var (template, course) = ReadTemplate(reader, document.RootElement, file);
             if (template is not null && reader.Errors.Count == 0)
             {
-                CheckRoute(reader, template);
+                CheckRoute(reader, template, course);
+                CheckCourse(reader, template, course);
             }
             return reader.Errors.Count == 0 && template is not null
                 ? new TrackLoadResult(template with { File = file }, [])
@@ -72,13 +75,13 @@ public static class TrackTemplateLoader
         }
     }
 
-    private static TrackTemplate? ReadTemplate(TrackJsonReader r, JsonElement root)
+    private static (TrackTemplate? Template, CompiledCourse? Course) ReadTemplate(TrackJsonReader r, JsonElement root, string file)
     {
         const string P = "$";
         if (!r.Object(root, P, "id", "title", "mode", "groundHeight", "spawn", "pieces", "props", "water", "checkpoints",
-                "finish", "outOfBounds", "intro", "route", "scoreRequire"))
+                "finish", "outOfBounds", "intro", "route", "scoreRequire", "parTime", "segments", "start"))
         {
-            return null;
+            return (null, null);
         }
         var id = r.String(root, P, "id");
         var title = r.String(root, P, "title", id);
@@ -88,17 +91,24 @@ public static class TrackTemplateLoader
             r.Error($"{P}.mode", $"unknown mode \"{modeText}\" (expected Track, HillClimb or FallBreak)");
         }
         var ground = r.Number(root, P, "groundHeight", -500f, 500f);
-        var spawn = ReadSpawn(r, root, P);
-        var pieces = r.Items(root, P, "pieces", required: true, minCount: 1).Select((x, i) => ReadPiece(r, x.Item, x.Path, i)).OfType<TrackPiece>().ToList();
+        // The segment form derives whatever the file leaves out from its segments.
+        var segmented = r.Has(root, "segments");
+        var course = segmented ? TrackSegmentForm.Read(r, root, file, ground) : null;
+        bool Given(string key) => !segmented || r.Has(root, key);
+        var spawn = Given("spawn") ? ReadSpawn(r, root, P) : default;
+        var pieces = r.Items(root, P, "pieces", required: !segmented, minCount: segmented ? 0 : 1).Select((x, i) => ReadPiece(r, x.Item, x.Path, i)).OfType<TrackPiece>().ToList();
         var props = r.Items(root, P, "props", required: false).Select(x => ReadProp(r, x.Item, x.Path)).ToList();
         var water = r.Items(root, P, "water", required: false).Select(x => ReadWater(r, x.Item, x.Path)).ToList();
-        var checkpoints = r.Items(root, P, "checkpoints", required: true, minCount: 1)
+        var checkpoints = r.Items(root, P, "checkpoints", required: !segmented, minCount: Given("checkpoints") ? 1 : 0)
             .Select((x, i) => ReadVolume(r, x.Item, x.Path, $"checkpoint-{i}")).ToList();
-        var finish = r.Required(root, P, "finish") is { } f ? ReadFinish(r, f, $"{P}.finish") : null;
+        var finish = !Given("finish") ? new TrackFinish(default, default, [], 0f)
+            : r.Required(root, P, "finish") is { } f ? ReadFinish(r, f, $"{P}.finish") : null;
         var outOfBounds = r.Items(root, P, "outOfBounds", required: false)
             .Select((x, i) => ReadVolume(r, x.Item, x.Path, $"out-zone-{i}")).ToList();
-        var intro = r.Required(root, P, "intro") is { } n ? ReadIntro(r, n, $"{P}.intro") : null;
-        var route = r.Items(root, P, "route", required: true, minCount: 2).Select(x => r.Vector3(x.Item, x.Path, Far)).ToList();
+        var intro = !Given("intro") ? new TrackIntro([], default)
+            : r.Required(root, P, "intro") is { } n ? ReadIntro(r, n, $"{P}.intro") : null;
+        var route = r.Items(root, P, "route", required: !segmented, minCount: Given("route") ? 2 : 0).Select(x => r.Vector3(x.Item, x.Path, Far)).ToList();
+        float? parTime = r.Has(root, "parTime") ? r.Number(root, P, "parTime", 1f, 1200f) : null;
         int? scoreRequire = null;
         if (mode == GameMode.FallBreak)
         {
@@ -108,11 +118,28 @@ public static class TrackTemplateLoader
         {
             r.Error($"{P}.scoreRequire", "only FallBreak templates have a required score");
         }
-        if (finish is null || intro is null)
+        if (finish is null || intro is null || (segmented && course is null))
         {
-            return null;
+            return (null, null);
         }
-        return new TrackTemplate(id, title, mode, ground, spawn, pieces, props, water, checkpoints, finish, outOfBounds, intro, route, scoreRequire);
+        var template = new TrackTemplate(id, title, mode, ground, spawn, pieces, props, water, checkpoints, finish, outOfBounds, intro, route, scoreRequire)
+        {
+            ParTime = parTime,
+        };
+        return course is null ? (template, null)
+            : (TrackSegmentForm.Complete(template, course, Given("spawn"), Given("finish"), Given("intro")), course);
+    }
+
+    /// <summary>Falling off anywhere must lose; a segment course must not run into itself.</summary>
+    private static void CheckCourse(TrackJsonReader r, TrackTemplate template, CompiledCourse? course)
+    {
+        if (course is not null)
+        {
+            TrackSegmentForm.Check(r, course);
+        }
+        TrackFallCoverage.Check(r, template, piece => course is null
+            ? ($"$.pieces[{piece}]", $"{TrackSegmentForm.PieceKind(template.Pieces[piece])} \"{template.Pieces[piece].Name}\"")
+            : TrackSegmentForm.Describe(template, course, piece));
     }
 
     private static TrackPose ReadSpawn(TrackJsonReader r, JsonElement root, string path)
@@ -158,6 +185,23 @@ public static class TrackTemplateLoader
                 r.Object(item, path, "type", "name", "entry", "heading", "radius", "width", "lateral");
                 return new TrackLoop(name, r.Vector3(item, path, "entry", Far), r.Number(item, path, "heading", -360f, 360f),
                     r.Number(item, path, "radius", 5f, 40f), r.Number(item, path, "width", 4f, 40f), r.Number(item, path, "lateral", -60f, 60f));
+            case "corkscrew":
+            {
+                r.Object(item, path, "type", "name", "entry", "heading", "length", "height", "width", "roll", "speed");
+                var roll = r.String(item, path, "roll", "right");
+                if (roll is not ("left" or "right"))
+                {
+                    r.Error($"{path}.roll", $"unknown roll \"{roll}\" (expected left or right)");
+                }
+                var corkscrew = new TrackCorkscrew(name, r.Vector3(item, path, "entry", Far), r.Number(item, path, "heading", -360f, 360f),
+                    r.Number(item, path, "length", 40f, 400f), r.Number(item, path, "height", 4f, 60f), r.Number(item, path, "width", 4f, 30f),
+                    roll == "left" ? -1 : 1, r.Number(item, path, "speed", 40f, 200f, TrackCorkscrew.DefaultSpeed));
+                if (corkscrew.Height > corkscrew.MaxHeight)
+                {
+                    r.Error($"{path}.height", $"a corkscrew {corkscrew.Length:0} m long rises at most {corkscrew.MaxHeight:0.0} m");
+                }
+                return corkscrew;
+            }
             case "tube":
             case "halfpipe":
                 r.Object(item, path, "type", "name", "points", "radius");
@@ -171,12 +215,12 @@ public static class TrackTemplateLoader
             case "":
                 return null;
             default:
-                r.Error($"{path}.type", $"unknown piece type \"{type}\" (expected road, ramp, loop, tube, halfpipe, wall or platform)");
+                r.Error($"{path}.type", $"unknown piece type \"{type}\" (expected road, ramp, loop, corkscrew, tube, halfpipe, wall or platform)");
                 return null;
         }
     }
 
-    private static TrackSurfaceStyle ReadStyle(TrackJsonReader r, JsonElement item, string path)
+    internal static TrackSurfaceStyle ReadStyle(TrackJsonReader r, JsonElement item, string path)
     {
         var text = r.String(item, path, "style", "asphalt");
         switch (text)
@@ -195,9 +239,11 @@ public static class TrackTemplateLoader
         }
     }
 
-    // Asphalt widths follow its layout's scale range (0.75–3 of 20 m).
+    /// <summary>Asphalt widths follow its layout's scale range (0.75–3 of 20 m).</summary>
+    internal const float MinAsphaltWidth = 15f;
+
     private static float ReadWidth(TrackJsonReader r, JsonElement item, string path, TrackSurfaceStyle style) =>
-        style == TrackSurfaceStyle.Asphalt ? r.Number(item, path, "width", 15f, 60f) : r.Number(item, path, "width", 4f, 60f);
+        style == TrackSurfaceStyle.Asphalt ? r.Number(item, path, "width", MinAsphaltWidth, 60f) : r.Number(item, path, "width", 4f, 60f);
 
     private static List<TrackPoint> ReadPoints(TrackJsonReader r, JsonElement item, string path)
     {
@@ -310,8 +356,9 @@ public static class TrackTemplateLoader
     }
 
     /// <summary>Checkpoints must follow the route in file order, each near it, and the finish after them all.</summary>
-    private static void CheckRoute(TrackJsonReader r, TrackTemplate template)
+    private static void CheckRoute(TrackJsonReader r, TrackTemplate template, CompiledCourse? course)
     {
+        string Nearest(Vector3 point) => course is null ? "" : $" (nearest: {course.NearestSegment(point).Label})";
         var route = template.Route;
         var start = route[0];
         var heading = route[1] - route[0];
@@ -330,7 +377,7 @@ public static class TrackTemplateLoader
             var (along, away) = TrackRoute.Project(route, template.Checkpoints[i].Pose.Position);
             if (away > MaxDistanceFromRoute)
             {
-                r.Error($"$.checkpoints[{i}].position", $"is {away:0.0} m from the route (at most {MaxDistanceFromRoute} m)");
+                r.Error($"$.checkpoints[{i}].position", $"is {away:0.0} m from the route (at most {MaxDistanceFromRoute} m){Nearest(template.Checkpoints[i].Pose.Position)}");
             }
             else if (along <= previous)
             {

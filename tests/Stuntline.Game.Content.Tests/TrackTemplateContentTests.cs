@@ -8,14 +8,44 @@ namespace Stuntline.Game.Content.Tests;
 /// <summary>The templates shipped in assets/tracks are valid and drivable from their spawn.</summary>
 public sealed class TrackTemplateContentTests : GameTest
 {
+    /// <summary>Every template file, the drafts' by their path under the tracks folder.</summary>
     public static TheoryData<string> TemplateFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(TrackTemplateLoader.DefaultDirectory, "*.json").Order(StringComparer.Ordinal))
+        foreach (var directory in (string[])[TrackTemplateLoader.DefaultDirectory, TrackTemplateFiles.DraftDirectory])
         {
-            data.Add(Path.GetFileName(file));
+            foreach (var file in Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal))
+            {
+                data.Add(Path.GetRelativePath(TrackTemplateLoader.DefaultDirectory, file));
+            }
         }
         return data;
+    }
+
+    [Fact]
+    public void Drafts_load_but_stay_out_of_the_level_lists()
+    {
+        var drafts = TrackTemplateFiles.Drafts();
+
+        Assert.NotEmpty(drafts);
+        Assert.All(drafts, draft => Assert.True(draft.Ok, string.Join(Environment.NewLine, draft.Errors)));
+        Assert.Empty(Stuntline.Game.Content.Level.LevelContent.Templates.Select(t => t.Id).Intersect(drafts.Select(d => d.Template!.Id)));
+    }
+
+    /// <summary>Out-of-bounds volumes end a fall, never a drive: nothing the car passes on its way lies in one.</summary>
+    [Theory]
+    [MemberData(nameof(TemplateFiles))]
+    public void Nothing_on_the_way_lies_inside_an_out_of_bounds_volume(string file)
+    {
+        var template = TrackTemplateLoader.Load(Path.Combine(TrackTemplateLoader.DefaultDirectory, file));
+        var onTheWay = template.Route.Append(template.Spawn.Position).Append(template.Finish.Pose.Position)
+            .Concat(template.Checkpoints.Select(c => c.Pose.Position));
+
+        foreach (var point in onTheWay)
+        {
+            var inside = template.OutOfBounds.FirstOrDefault(v => Inside(v, point));
+            Assert.True(inside is null, $"{file}: {point} lies inside out-of-bounds volume {inside?.Name}");
+        }
     }
 
     [Fact]
@@ -81,6 +111,13 @@ public sealed class TrackTemplateContentTests : GameTest
                 Assert.True(Vector3.Dot(face, normal) > 0f, $"{file}: {mesh.Name} triangle {i / 3} is wound against its normals.");
             }
         }
+    }
+
+    private static bool Inside(TrackVolume volume, Vector3 point)
+    {
+        var local = Vector3.Transform(point - volume.Pose.Position, Quaternion.Inverse(Rotation.Euler(volume.Pose.Euler)));
+        var half = volume.Size / 2f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 
     /// <summary>Every drivable mesh of the built track with its placement.</summary>

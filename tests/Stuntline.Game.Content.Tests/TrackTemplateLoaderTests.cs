@@ -19,6 +19,7 @@ public sealed class TrackTemplateLoaderTests
             { "position": [70, 2, 0], "rotation": [0, 90, 0], "size": [20, 4, 2] }
           ],
           "finish": { "position": [120, 2, 0], "size": [20, 4, 20], "barrels": [[125, 0, 0]] },
+          "outOfBounds": [{ "name": "below", "position": [60, -12, 0], "size": [300, 4, 100] }],
           "intro": { "shots": [ { "from": { "position": [0, 20, -20] }, "to": { "position": [50, 20, -20] } } ], "zoom": { "position": [0, 20, -6] } },
           "route": [[0, 0, 0], [100, 0, 0], [120, 0, 0]]
         }
@@ -55,6 +56,11 @@ public sealed class TrackTemplateLoaderTests
     [InlineData("$.scoreRequire", "1000", "$.scoreRequire", "only FallBreak")]
     [InlineData("$.intro.shots[0].from", null, "$.intro.shots[0].from", "missing field")]
     [InlineData("$.groundHeight", "\"NaN\"", "$.groundHeight", "expected a number")]
+    [InlineData("$.parTime", "0", "$.parTime", "out of range")]
+    [InlineData("$.parTime", "\"fast\"", "$.parTime", "expected a number")]
+    [InlineData("$.pieces[1]", "{ \"type\": \"corkscrew\", \"entry\": [100, 0, 0], \"heading\": 90, \"length\": 60, \"height\": 30, \"width\": 12 }", "$.pieces[1].height", "rises at most")]
+    [InlineData("$.outOfBounds", null, "$.pieces[0]", "road \"road-0\": a car falling off at")]
+    [InlineData("$.outOfBounds[0].size", "[160, 4, 100]", "$.pieces[1]", "platform \"platform-1\"")]
     public void Broken_file_reports_the_file_the_path_and_the_reason(string edit, string? value, string path, string reason)
     {
         var result = TrackTemplateLoader.Parse(Edit(edit, value), "broken.json");

@@ -20,25 +20,39 @@ public sealed class RouteAutopilot : IVehicleInputSource
     /// <summary>Whether to use the HUD's nitro on straights.</summary>
     public bool useNitro = true;
 
+    /// <summary>Metres ahead a route point's set speed is taken up, so that the car has it when it gets there.</summary>
+    public float setSpeedLookAhead = 200f;
+
+    /// <summary>M/s² the car slows by when it brakes for a set speed ahead (a cautious figure).</summary>
+    private const float BrakingDeceleration = 4f;
+
     private readonly Vector3[] route;
+    private readonly float[] speeds;
     private int segment;
 
-    public RouteAutopilot(IReadOnlyList<Vector3> points)
+    /// <param name="speeds">Km/h to hold after each point (0: the autopilot's own choice); none for a route without.</param>
+    public RouteAutopilot(IReadOnlyList<Vector3> points, IReadOnlyList<float>? speeds = null)
     {
         ArgumentNullException.ThrowIfNull(points);
         route = [.. points];
+        this.speeds = new float[route.Length];
+        for (var i = 0; i < route.Length && speeds is not null && i < speeds.Count; i++)
+        {
+            this.speeds[i] = speeds[i];
+        }
     }
 
-    /// <summary>The route points of a built track (its "route" node's children, in order).</summary>
+    /// <summary>The route points of a built track (its "route" node's children, in order) with their set speeds.</summary>
     public static RouteAutopilot ForTrack(SceneObject track)
     {
         var node = track.Transform.Find("route");
         var points = node is null ? [] : node.Children.Select(child => child.Position).ToList();
+        var speeds = node is null ? [] : node.Children.Select(child => child.SceneObject.GetComponent<TrackRouteSpeed>()?.kmh ?? 0f).ToList();
         if (points.Count < 2)
         {
             Log.Error("Autopilot", $"Track '{track.Name}' has no route; the autopilot stands still.");
         }
-        return new RouteAutopilot(points);
+        return new RouteAutopilot(points, speeds);
     }
 
     /// <summary>Index of the route segment the car is on.</summary>
@@ -58,8 +72,9 @@ public sealed class RouteAutopilot : IVehicleInputSource
         var steer = Math.Clamp(angle / 25f, -1f, 1f);
 
         var bend = BendAhead(segment, position, speedLookAhead);
-        // Faster on the straight, slower before a bend; km/h.
-        var wanted = bend < 10f ? 140f : bend < 35f ? 95f : bend < 70f ? 65f : 45f;
+        // Faster on the straight, slower before a bend; km/h. A stunt that needs a set speed has the last word.
+        var set = SetSpeed(position, car.Speed);
+        var wanted = set > 0f ? set : bend < 10f ? 140f : bend < 35f ? 95f : bend < 70f ? 65f : 45f;
         var speed = car.Speed;
         var throttle = speed < wanted ? 1f : speed < wanted + 10f ? 0.3f : 0f;
         var brake = speed > wanted + 20f ? 0.6f : 0f;
@@ -68,11 +83,39 @@ public sealed class RouteAutopilot : IVehicleInputSource
             // Facing away from the route: drive on and turn hard rather than stall.
             steer = MathF.Sign(local.X);
         }
-        if (useNitro && bend < 8f && speed > 40f && UIManager.Instance is { isNosBoosting: false } hud && hud.btnNOS is not { interactable: false })
+        var boost = set > 0f ? speed < set - 15f : bend < 8f;
+        if (useNitro && boost && speed > 40f && UIManager.Instance is { isNosBoosting: false } hud && hud.btnNOS is not { interactable: false })
         {
             hud.OnClickBoostNitro();
         }
         return new VehicleInput { Steer = steer, Throttle = throttle, Brake = brake };
+    }
+
+    /// <summary>
+    /// The set speed of the car's route segment, or else of the next point that has one: a higher one from
+    /// <see cref="setSpeedLookAhead"/> metres out, a lower one once the car needs the room to slow down. 0 for none.
+    /// </summary>
+    private float SetSpeed(Vector3 position, float kmh)
+    {
+        if (speeds[segment] > 0f)
+        {
+            return speeds[segment];
+        }
+        var ahead = Vector3.Distance(position, route[segment + 1]);
+        for (var i = segment + 1; i < route.Length && ahead <= setSpeedLookAhead; i++)
+        {
+            if (speeds[i] > 0f)
+            {
+                var (now, then) = (kmh / 3.6f, speeds[i] / 3.6f);
+                var slowing = ((now * now) - (then * then)) / (2f * BrakingDeceleration);
+                return then >= now || ahead <= slowing + 25f ? speeds[i] : 0f;
+            }
+            if (i + 1 < route.Length)
+            {
+                ahead += Vector3.Distance(route[i], route[i + 1]);
+            }
+        }
+        return 0f;
     }
 
     private void AdvanceSegment(Vector3 position)

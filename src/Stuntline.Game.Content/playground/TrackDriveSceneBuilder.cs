@@ -24,12 +24,8 @@ public static class TrackDriveSceneBuilder
     /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
     public static bool IntroView { get; set; }
 
-    /// <summary>The template file of <paramref name="id"/>, or null when there is none.</summary>
-    public static string? TemplatePath(string id)
-    {
-        var path = Path.Combine(TrackTemplateLoader.DefaultDirectory, id + ".json");
-        return id.Length > 0 && id.IndexOfAny(['/', '\\']) < 0 && File.Exists(path) ? path : null;
-    }
+    /// <summary>The template file of <paramref name="id"/> (a level's or a draft), or null when there is none.</summary>
+    public static string? TemplatePath(string id) => TrackTemplateFiles.Find(id);
 
     public static void Build(Scene scene)
     {
@@ -44,7 +40,7 @@ public static class TrackDriveSceneBuilder
         RenderSettings.Sun = light;
 
         var id = TemplateId ?? "track-1";
-        var path = TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory}.");
+        var path = TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
         var template = TrackTemplateLoader.Load(path);
 
         BuildGround(template.GroundHeight);
