@@ -6,9 +6,14 @@ namespace Stuntline.Game.Content.Scenes;
 /// <summary>The one place that knows every scene builder, above the builders themselves.</summary>
 public static class SceneRegistry
 {
-    /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
+    /// <summary>
+    /// Registers every scene builder (later builders for the same index replace earlier ones) and hands the rules
+    /// the authored data they read.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The roster or the economy breaks a rule.</exception>
     public static void RegisterAll()
     {
+        GameData.Register(Level.LevelContent.Roster);
         SceneManager.Register(BuildIndex.Home, "Home", Level.HomeStandInBuilder.Build);
         SceneManager.Register(BuildIndex.Level, "Level", Level.LevelSceneBuilder.Build);
         SceneManager.Register(GameScenes.Gallery, "Gallery", GallerySceneBuilder.Build);
