@@ -11,7 +11,7 @@ namespace Stuntline.Game.Content;
 /// </summary>
 public sealed class CarRoster
 {
-    /// <summary>Ids the game refers to by index: the default car, the migration targets, the offer car and the daily-reward car.</summary>
+    /// <summary>Ids the profile refers to by index: the default car and the migration targets (the economy checks the cars it names).</summary>
     public static readonly IReadOnlyDictionary<int, string> FixedIds = BuildFixedIds();
 
     /// <summary>What a roster value may be: beyond these a car cannot be driven or bought sensibly (a mass of 1e30 kg, say).</summary>
@@ -169,7 +169,7 @@ public sealed class CarRoster
 
     private static Dictionary<int, string> BuildFixedIds()
     {
-        var ids = new Dictionary<int, string> { [0] = "Uris", [16] = "Tank", [17] = "Agera" };
+        var ids = new Dictionary<int, string> { [0] = "Uris" };
         for (var i = 1; i <= 14; i++)
         {
             ids[i] = $"car_{i}";

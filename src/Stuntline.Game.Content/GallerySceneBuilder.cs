@@ -58,10 +58,10 @@ public static class GallerySceneBuilder
 
         // A two-colour road strip: the mask's stripes pick _ColorB, the rest _ColorA.
         var road = Lit(lit, "Road", Color.White);
-        road.SetColor("_ColorA", new Color(0.22f, 0.22f, 0.25f));
-        road.SetColor("_ColorB", new Color(0.95f, 0.85f, 0.2f));
-        road.SetTexture("_MaskTex", GalleryTextures.Stripes);
-        road.SetTextureScale("_MaskTex", new Vector2(1f, 12f));
+        road.SetColor(ShaderProperties.ColorA, new Color(0.22f, 0.22f, 0.25f));
+        road.SetColor(ShaderProperties.ColorB, new Color(0.95f, 0.85f, 0.2f));
+        road.SetTexture(ShaderProperties.MaskTex, GalleryTextures.Stripes);
+        road.SetTextureScale(ShaderProperties.MaskTex, new Vector2(1f, 12f));
         var strip = Prop("Road", PrimitiveMeshes.Box(6f, 0.1f, 120f), road, new Vector3(0f, 0.05f, 50f));
         strip.GetComponent<MeshRenderer>()!.IsStatic = true;
     }
@@ -73,15 +73,15 @@ public static class GallerySceneBuilder
         Prop("Sphere", PrimitiveMeshes.Sphere(0.75f, 32, 20), Lit(lit, "Blue", new Color(0.2f, 0.4f, 0.9f)), new Vector3(-4.5f, y, 2f));
 
         var twoTone = Lit(lit, "Two-tone", Color.White);
-        twoTone.SetColor("_ColorA", new Color(0.95f, 0.55f, 0.1f));
-        twoTone.SetColor("_ColorB", new Color(0.15f, 0.15f, 0.2f));
-        twoTone.SetTexture("_MaskTex", GalleryTextures.Stripes);
-        twoTone.SetTextureScale("_MaskTex", new Vector2(6f, 1f));
+        twoTone.SetColor(ShaderProperties.ColorA, new Color(0.95f, 0.55f, 0.1f));
+        twoTone.SetColor(ShaderProperties.ColorB, new Color(0.15f, 0.15f, 0.2f));
+        twoTone.SetTexture(ShaderProperties.MaskTex, GalleryTextures.Stripes);
+        twoTone.SetTextureScale(ShaderProperties.MaskTex, new Vector2(6f, 1f));
         Prop("Cylinder", PrimitiveMeshes.Cylinder(0.6f, 2f, 32), twoTone, new Vector3(-1.5f, y, 2f));
 
         var glow = Lit(lit, "Glow", new Color(0.2f, 0.8f, 0.4f));
-        glow.EnableKeyword("_EMISSION");
-        glow.SetColor("_EmissionColor", new Color(0.1f, 0.45f, 0.2f));
+        glow.EnableKeyword(ShaderKeywords.Emission);
+        glow.SetColor(ShaderProperties.EmissionColor, new Color(0.1f, 0.45f, 0.2f));
         var capsule = Prop("Capsule", PrimitiveMeshes.Capsule(0.5f, 2f, 32, 16), glow, new Vector3(1.5f, y, 2f));
         capsule.AddComponent<GalleryMotion>().SpinSpeed = 40f;
 
@@ -105,7 +105,7 @@ public static class GallerySceneBuilder
         for (var i = 0; i < 8; i++)
         {
             var o = Prop($"Crate {i}", PrimitiveMeshes.Box(0.9f, 0.9f, 0.9f), crate, new Vector3(-7f + i * 2f, 0.45f, 7f));
-            block.SetColor("_Color", Color.Lerp(new Color(1f, 0.3f, 0.2f), new Color(0.2f, 0.6f, 1f), i / 7f));
+            block.SetColor(ShaderProperties.Color, Color.Lerp(new Color(1f, 0.3f, 0.2f), new Color(0.2f, 0.6f, 1f), i / 7f));
             o.GetComponent<MeshRenderer>()!.SetPropertyBlock(block);
         }
     }
@@ -165,7 +165,7 @@ public static class GallerySceneBuilder
             motion.BounceRate = 0.45f + i * 0.07f;
             motion.Phase = i * 0.37f;
             o.AddComponent<BlobShadow>().Size = 1.1f;
-            block.SetColor("_Color", Color.Lerp(new Color(1f, 0.85f, 0.2f), new Color(0.9f, 0.2f, 0.6f), i / 4f));
+            block.SetColor(ShaderProperties.Color, Color.Lerp(new Color(1f, 0.85f, 0.2f), new Color(0.9f, 0.2f, 0.6f), i / 4f));
             o.GetComponent<MeshRenderer>()!.SetPropertyBlock(block);
         }
         var cube = Prop("Spinning crate", PrimitiveMeshes.Box(1.2f, 1.2f, 1.2f), Lit(lit, "Steel", new Color(0.6f, 0.65f, 0.7f)), new Vector3(6f, 0.6f, -1f));

@@ -297,8 +297,8 @@ public sealed class TrackBuild : ITrackBuild
         renderer.IsStatic = !LooseProp(kind);
         var (a, b) = PropColors(kind);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_ColorA", a);
-        block.SetColor("_ColorB", b);
+        block.SetColor(ShaderProperties.ColorA, a);
+        block.SetColor(ShaderProperties.ColorB, b);
         renderer.SetPropertyBlock(block);
         node.GetComponent<SplineMeshRendererLink>()!.Sync();
 

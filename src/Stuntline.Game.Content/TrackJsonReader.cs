@@ -15,6 +15,37 @@ internal sealed class TrackJsonReader(string file)
 
     public void Error(string path, string reason) => errors.Add(new TrackLoadError(file, path, reason));
 
+    /// <summary>The text of a data file, or none with <paramref name="error"/> saying why it cannot be read.</summary>
+    public static string? ReadFile(string path, out TrackLoadError? error)
+    {
+        try
+        {
+            error = null;
+            return File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error = new TrackLoadError(path, "$", $"cannot read the file: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Parses a data file (comments and trailing commas allowed), or gives none with the line of the syntax error.</summary>
+    public static JsonDocument? ParseDocument(string text, string file, out TrackLoadError? error)
+    {
+        try
+        {
+            error = null;
+            return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException exception)
+        {
+            var where = exception.LineNumber is { } line ? $"line {line + 1}" : "$";
+            error = new TrackLoadError(file, where, $"not valid JSON: {exception.Message.Split(" Path:")[0]}");
+            return null;
+        }
+    }
+
     /// <summary>An object's properties; names outside <paramref name="known"/> are reported.</summary>
     public bool Object(JsonElement element, string path, params string[] known)
     {
@@ -86,18 +117,19 @@ internal sealed class TrackJsonReader(string file)
     public int Integer(JsonElement obj, string path, string key, int min, int max)
     {
         var value = Required(obj, path, key);
-        if (value is null)
+        return value is null ? 0 : Integer(value.Value, $"{path}.{key}", min, max);
+    }
+
+    public int Integer(JsonElement value, string path, int min, int max)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
         {
-            return 0;
-        }
-        if (value.Value.ValueKind != JsonValueKind.Number || !value.Value.TryGetInt32(out var number))
-        {
-            Error($"{path}.{key}", $"expected a whole number, found {Describe(value.Value)}");
+            Error(path, $"expected a whole number, found {Describe(value)}");
             return 0;
         }
         if (number < min || number > max)
         {
-            Error($"{path}.{key}", $"{number} is out of range {min}..{max}");
+            Error(path, $"{number} is out of range {min}..{max}");
         }
         return number;
     }

@@ -229,8 +229,8 @@ internal static class TrackPieceFactory
         top.Rebuild();
         Show(root);
         var wallBlock = RendererOverrides(skirt);
-        wallBlock.SetColor("_ColorA", new Color(0.95f, 0.55f, 0.12f));
-        wallBlock.SetColor("_ColorB", new Color(0.98f, 0.85f, 0.3f));
+        wallBlock.SetColor(ShaderProperties.ColorA, new Color(0.95f, 0.55f, 0.12f));
+        wallBlock.SetColor(ShaderProperties.ColorB, new Color(0.98f, 0.85f, 0.3f));
         skirt.SetPropertyBlock(wallBlock);
         yield return null;
     }

@@ -24,16 +24,8 @@ public static class TrackTemplateLoader
     /// <summary>Reads one file; never throws for bad content.</summary>
     public static TrackLoadResult LoadFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return new TrackLoadResult(null, [new TrackLoadError(path, "$", $"cannot read the file: {exception.Message}")]);
-        }
-        return Parse(text, Path.GetFileName(path));
+        var text = TrackJsonReader.ReadFile(path, out var error);
+        return text is null ? new TrackLoadResult(null, [error!]) : Parse(text, Path.GetFileName(path));
     }
 
     /// <summary>Reads one file and returns its template, or throws with every error found.</summary>
@@ -50,15 +42,9 @@ public static class TrackTemplateLoader
     /// <summary>Reads a template from text; <paramref name="file"/> names it in the errors.</summary>
     public static TrackLoadResult Parse(string text, string file)
     {
-        JsonDocument document;
-        try
+        if (TrackJsonReader.ParseDocument(text, file, out var error) is not { } document)
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException exception)
-        {
-            var where = exception.LineNumber is { } line ? $"line {line + 1}" : "$";
-            return new TrackLoadResult(null, [new TrackLoadError(file, where, $"not valid JSON: {exception.Message.Split(" Path:")[0]}")]);
+            return new TrackLoadResult(null, [error!]);
         }
         using (document)
         {

@@ -61,7 +61,7 @@ public sealed class TrackDriveTests : GameTest
         floor.Transform.Position = new Vector3(0f, template.GroundHeight - 0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
         var root = new TrackBuild(template).RunToEnd();
-        var roster = CarRoster.Load(AssetFiles.Require("cars/roster.json", "car roster"));
+        var roster = GameData.LoadRoster();
         VehicleManager.SetTemplates([CarFactory.BuildTemplate(roster[0], roster.DefinitionOf(0))]);
         var car = VehicleManager.SpawnPlayerVehicle(0, template.Spawn.Position, Rotation.Euler(TrackDriveSession.SpawnEuler))!;
         return (template, root, car);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Stuntline.Game.Content;
 
 namespace Stuntline.Game.Content.Tests;
@@ -118,42 +117,7 @@ public sealed class TrackTemplateLoaderTests
         }
     }
 
-    /// <summary>The valid template with values replaced (null removes the field) at simple paths like $.a.b[2].c.</summary>
-    private static string Edit(string path, string? value, params (string Path, string Value)[] more)
-    {
-        var root = JsonNode.Parse(Valid)!;
-        Apply(root, path, value);
-        foreach (var (p, v) in more)
-        {
-            Apply(root, p, v);
-        }
-        return root.ToJsonString();
-    }
-
-    private static void Apply(JsonNode root, string path, string? value)
-    {
-        var steps = path[2..].Replace("[", ".[", StringComparison.Ordinal).Split('.');
-        var node = root;
-        for (var i = 0; i < steps.Length - 1; i++)
-        {
-            node = Step(node, steps[i]);
-        }
-        var last = steps[^1];
-        var replacement = value is null ? null : JsonNode.Parse(value);
-        if (last.StartsWith('['))
-        {
-            node.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = replacement;
-        }
-        else if (value is null)
-        {
-            node.AsObject().Remove(last);
-        }
-        else
-        {
-            node[last] = replacement;
-        }
-    }
-
-    private static JsonNode Step(JsonNode node, string step) =>
-        step.StartsWith('[') ? node[int.Parse(step[1..^1], System.Globalization.CultureInfo.InvariantCulture)]! : node[step]!;
+    /// <summary>The valid template with values replaced (null removes the field).</summary>
+    private static string Edit(string path, string? value, params (string Path, string Value)[] more) =>
+        JsonEdit.Apply(Valid, [(path, value), .. more.Select(m => (m.Path, (string?)m.Value))]);
 }

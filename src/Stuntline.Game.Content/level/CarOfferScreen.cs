@@ -1,5 +1,5 @@
 using Stuntline.Engine.UI.Trees;
-using Stuntline.Game.Track;
+using Stuntline.Game.Data;
 using static Stuntline.Game.Content.Level.ScreenLook;
 using Popup = Stuntline.Game.UI.Race.CarOfferPopup;
 
@@ -10,7 +10,7 @@ internal static class CarOfferScreen
 {
     public static ScreenPanel Tree() => new("Car offer", Backdrop)
     {
-        Components = { new ComponentNode<Popup>(popup => popup.unlockCarId = CarVolumeWin.OfferCarId) },
+        Components = { new ComponentNode<Popup>(popup => popup.unlockCarId = Economy.Current.OfferCar.Id) },
         Children =
         {
             new CardPanel("Body", Gold)

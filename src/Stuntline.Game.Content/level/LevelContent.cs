@@ -21,7 +21,7 @@ public static class LevelContent
     /// <summary>Every template in assets/tracks that loads; the ones that do not are logged and left out.</summary>
     public static IReadOnlyList<TrackTemplate> Templates => templates ??= LoadTemplates();
 
-    public static CarRoster Roster => roster ??= CarRoster.Load(AssetFiles.Require("cars/roster.json", "car roster"));
+    public static CarRoster Roster => roster ??= GameData.LoadRoster();
 
     /// <summary>The templates of <paramref name="mode"/>, in file order.</summary>
     public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];

@@ -66,7 +66,7 @@ public static class PlaygroundSceneBuilder
 
     private static CarController? SpawnCar()
     {
-        var roster = CarRoster.Load(AssetFiles.Require("cars/roster.json", "car roster"));
+        var roster = GameData.LoadRoster();
         VehicleManager.SetTemplates([CarFactory.BuildTemplate(roster[0], roster.DefinitionOf(0))]);
         var car = VehicleManager.SpawnPlayerVehicle(0, Start, Quaternion.Identity);
         if (car is not null)

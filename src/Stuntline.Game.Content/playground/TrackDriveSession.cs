@@ -40,7 +40,7 @@ public sealed class TrackDriveSession : Component
 
     private void SpawnCar()
     {
-        var roster = CarRoster.Load(AssetFiles.Require("cars/roster.json", "car roster"));
+        var roster = GameData.LoadRoster();
         VehicleManager.SetTemplates([CarFactory.BuildTemplate(roster[0], roster.DefinitionOf(0))]);
         Car = VehicleManager.SpawnPlayerVehicle(0, template!.Spawn.Position, Rotation.Euler(SpawnEuler));
         if (Car is null)

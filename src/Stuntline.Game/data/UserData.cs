@@ -23,7 +23,7 @@ public sealed class UserData
     public static UserData? current;
     public static bool isLoaded;
 
-    /// <summary>Cars in the garage roster; the in-memory colour lists hold one entry per car.</summary>
+    /// <summary>Cars in the garage roster (handed in from the roster when the content registers); the in-memory colour lists hold one entry per car.</summary>
     public static int rosterCarCount = 18;
 
     public string name = "Me";
@@ -183,10 +183,6 @@ public sealed class UserData
         firstSkipCheckpoint = 0;
         currentRewardCashCountdownOrder = 0;
         listItemColorUnlocked = [.. Enumerable.Repeat(false, CarItemData.ItemCount)];
-        for (var i = 0; i < 18; i++)
-        {
-            listCarDatas.Add(new CarItemData());
-        }
     }
 
     internal void ApplyLoadFixUps(DateTime utcNow, DateTime localNow)

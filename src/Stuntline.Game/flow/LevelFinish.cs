@@ -81,7 +81,8 @@ public sealed class LevelFinish : Component
             return;
         }
         var profile = Profile;
-        var offerCar = level.selectedVehicleIndex == CarVolumeWin.OfferCarIndex && !profile.carData.carIds.Contains(CarVolumeWin.OfferCarId);
+        var offer = Economy.Current.OfferCar;
+        var offerCar = level.selectedVehicleIndex == offer.RosterIndex && !profile.carData.carIds.Contains(offer.Id);
         race?.RaiseRunWon(offerCar);
         CarVolumeWin.ApplyProgress(profile, race is null ? null : race.RaiseRateRequested);
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,

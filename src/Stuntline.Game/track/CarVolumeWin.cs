@@ -13,10 +13,6 @@ public sealed class CarVolumeWin : Component
 {
     public const string TitleNotDestructive = "YOUR CAR IS NOT DESTRUCTIVE ENOUGH!";
 
-    /// <summary>The roster index of the offer car and its id.</summary>
-    public const int OfferCarIndex = 16;
-    public const string OfferCarId = "Tank";
-
     /// <summary>An explosion effect the exploding barrels reuse.</summary>
     public SceneObject? fx_explosion;
 
@@ -41,24 +37,25 @@ public sealed class CarVolumeWin : Component
     {
         UserData.MarkChanged();
         var newest = profile.currentTrackSelected + 1;
+        var economy = Economy.Current;
         switch (profile.currentModeSelected)
         {
-            case GameMode.FallBreak when profile.numTrackFallBreakUnlocked == newest && profile.numTrackFallBreakUnlocked <= 3:
+            case GameMode.FallBreak when profile.numTrackFallBreakUnlocked == newest && economy.Mode(GameMode.FallBreak).HasLevelAfter(profile.numTrackFallBreakUnlocked):
                 profile.numTrackFallBreakUnlocked++;
                 AppEventTracker.PushEventProperty_Level(profile.numTrackFallBreakUnlocked, nameof(GameMode.FallBreak));
                 break;
-            case GameMode.HillClimb when profile.numTrackHillClimbUnlocked == newest && profile.numTrackHillClimbUnlocked <= 7:
+            case GameMode.HillClimb when profile.numTrackHillClimbUnlocked == newest && economy.Mode(GameMode.HillClimb).HasLevelAfter(profile.numTrackHillClimbUnlocked):
                 profile.numTrackHillClimbUnlocked++;
                 AppEventTracker.PushEventProperty_Level(profile.numTrackHillClimbUnlocked, nameof(GameMode.HillClimb));
                 break;
-            case GameMode.Track when profile.numTrackUnlocked == newest && profile.numTrackUnlocked <= 25:
+            case GameMode.Track when profile.numTrackUnlocked == newest && economy.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked):
                 if (!profile.rated && RateLevels().Contains(profile.numTrackUnlocked))
                 {
                     showRate?.Invoke();
                 }
                 profile.numTrackUnlocked++;
                 AppEventTracker.PushEventProperty_Level(profile.numTrackUnlocked, nameof(GameMode.Track));
-                if (profile.numTrackUnlocked <= 25 && profile.numTrackUnlocked > RemoteConfigControl.levelUnlock_fallBreak
+                if (economy.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked) && profile.numTrackUnlocked > RemoteConfigControl.levelUnlock_fallBreak
                     && profile.numTrackFallBreakUnlocked == 0)
                 {
                     profile.numTrackFallBreakUnlocked = 1;

@@ -113,11 +113,11 @@ public sealed class FinishTests : LevelTest
     [Fact]
     public void Winning_with_the_offer_car_not_owned_shows_the_offer_over_the_win()
     {
-        StartLevel(GameMode.Track, 0, p => p.currentCarSelected = CarVolumeWin.OfferCarIndex);
+        StartLevel(GameMode.Track, 0, p => p.currentCarSelected = Economy.Current.OfferCar.RosterIndex);
         var offer = new SceneObject("Offer");
         offer.SetActive(false);
         Hud.popupCarOffer = offer.AddComponent<Stuntline.Game.UI.Widgets.BaseUIController>();
-        Assert.DoesNotContain(CarVolumeWin.OfferCarId, Profile.carData.carIds);
+        Assert.DoesNotContain(Economy.Current.OfferCar.Id, Profile.carData.carIds);
         EnterFinish();
         GameSeconds(4.5f);
         Assert.True(Hud.popupWin!.IsActive());

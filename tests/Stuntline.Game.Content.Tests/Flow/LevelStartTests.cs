@@ -49,9 +49,9 @@ public sealed class LevelStartTests : LevelTest
         Assert.Contains(LogLines, l => l.Contains("No track templates are set for mode HillClimb", StringComparison.Ordinal));
     }
 
+    // A broken roster or economy is read when the scenes are registered and ends the start (the fault suite's bad-file table).
     [Theory]
     [InlineData("no tracks", "There is no track to play")]
-    [InlineData("broken roster", "roster.json")]
     public void A_level_whose_content_cannot_be_built_goes_home_with_a_toast_instead_of_waiting(string fault, string logged)
     {
         // A copy of the assets folder with the fault in it.
@@ -66,10 +66,6 @@ public sealed class LevelStartTests : LevelTest
             }
         }
         Directory.CreateDirectory(Path.Combine(assets, "tracks"));
-        if (fault == "broken roster")
-        {
-            File.WriteAllText(Path.Combine(assets, "cars", "roster.json"), """{"cars":[{"info":{"carName":"Uris"},"mass":1e30}]}""");
-        }
         AssetFiles.Root = assets;
         UserData.Load(forceReload: false);
         SceneManager.LoadSceneNow(BuildIndex.Level);

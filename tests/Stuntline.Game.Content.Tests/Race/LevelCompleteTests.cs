@@ -17,7 +17,7 @@ public sealed class LevelCompleteTests : RaceScreenTest
     [InlineData(GameMode.FallBreak, 4, 30000, 30)]
     public void The_reward_follows_the_mode_and_level_and_repeats_after_the_last(GameMode mode, int track, int cash, int diamond)
     {
-        Assert.Equal((cash, diamond), LevelReward.For(mode, track));
+        Assert.Equal((cash, diamond), Economy.Current.Mode(mode).RewardOf(track));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Stuntline.Engine.Platform;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
+using Stuntline.Game.Testing;
 using Stuntline.Game.Track;
 using Stuntline.Game.UI.Race;
 
@@ -97,6 +98,7 @@ public sealed class ProfileFaultTests : ProfileTest
             case Change.Win:
                 Profile.currentModeSelected = GameMode.Track;
                 Profile.currentTrackSelected = 0;
+                TestEconomy.Register();
                 CarVolumeWin.ApplyProgress(Profile, null);
                 break;
             case Change.Purchase:

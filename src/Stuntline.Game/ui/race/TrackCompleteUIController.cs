@@ -20,12 +20,6 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class TrackCompleteUIController : BaseUIController
 {
-    /// <summary>Cash the side video pays.</summary>
-    public const int SideRewardCash = 20000;
-
-    /// <summary>Bonus cash per enemy hit.</summary>
-    public const int BonusPerHit = 200;
-
     [Widget("Reward/Cash block")]
     public RectTransform? cashReward;
     [Widget("Reward/Diamond block")]
@@ -93,6 +87,7 @@ public sealed class TrackCompleteUIController : BaseUIController
     [Widget("Bonus/Bonus cash")]
     public Text? textBonus;
     private UserData current = null!;
+    private Economy economy = null!;
     [Widget("Totals/Cash total")]
     public Text? textCash;
     [Widget("Totals/Diamond total")]
@@ -115,8 +110,10 @@ public sealed class TrackCompleteUIController : BaseUIController
         showBlockDuration = 1f;
         hideBlockDuration = 1f;
         current = UserData.current ??= new UserData();
-        var (cash, diamond) = LevelReward.For(current.currentModeSelected, current.currentTrackSelected, rewardCash);
-        rewardCash = cash;
+        economy = Economy.Current;
+        // The authored cash is the base the level's pay adds to.
+        var (cash, diamond) = economy.Mode(current.currentModeSelected).RewardOf(current.currentTrackSelected);
+        rewardCash += cash;
         rewardDiamond = diamond;
         SetText(textCash, Utility.Convert(current.cash));
         SetText(textDiamond, Utility.Convert(current.diamond));
@@ -215,7 +212,7 @@ public sealed class TrackCompleteUIController : BaseUIController
             counter.Transform.TweenLocalPosition(to, 0.5f);
             counter.TweenColor(new Color(0f, 1f, 0.6f, 0f), 0.7f);
         }
-        bonusCash = n * BonusPerHit;
+        bonusCash = n * economy.LevelComplete.BonusCashPerHit;
         bonusCounted = true;
         TypeInto(textBonus, bonusCash.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f);
     }
@@ -284,7 +281,7 @@ public sealed class TrackCompleteUIController : BaseUIController
 
     public void GetFreeRewards() => AdManager.Instance.ShowRewardedAd(() =>
     {
-        current.cash += SideRewardCash;
+        current.cash += economy.LevelComplete.SideVideoCash;
         UserData.MarkChanged();
         fx_cash?.Play(sideRewardRectTransform);
         Tweens.Delay(1f, () => TypeInto(textCash, Utility.Convert(current.cash), 0.5f)).SetTarget(this);
@@ -356,7 +353,7 @@ public sealed class TrackCompleteUIController : BaseUIController
 
     /// <summary>Whether the next-level button hands over to the wreck-mode unlock popup instead of loading.</summary>
     public static bool OpensModeUnlock(UserData profile) =>
-        profile.numTrackUnlocked <= 25
+        Economy.Current.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked)
         && profile.currentTrackSelected == profile.numTrackUnlocked - 2
         && profile.numTrackUnlocked > RemoteConfigControl.levelUnlock_fallBreak
         && !profile.isFullBreakModeUnlocked;
@@ -368,7 +365,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         loading.checkpointIndex = -1;
         if (OpensModeUnlock(current))
         {
-            if (current.currentModeSelected == GameMode.FallBreak && current.currentTrackSelected >= 4)
+            if (current.currentModeSelected == GameMode.FallBreak && current.currentTrackSelected >= economy.Mode(GameMode.FallBreak).LevelCount)
             {
                 current.currentModeSelected = GameMode.Track;
             }
@@ -391,13 +388,14 @@ public sealed class TrackCompleteUIController : BaseUIController
         AppEventTracker.PushEvent_ClickButton(current.currentTrackSelected, BUTTON_NAME._next_level_click);
     }
 
-    /// <summary>The level after the current one; after the fourth wreck level play goes on at the sixth stunt track.</summary>
+    /// <summary>The level after the current one; after the last wreck level play goes on at a stunt track.</summary>
     public static void AdvanceToNextLevel(UserData profile)
     {
+        var economy = Economy.Current;
         profile.currentTrackSelected++;
-        if (profile.currentTrackSelected > 3 && profile.currentModeSelected == GameMode.FallBreak)
+        if (profile.currentTrackSelected >= economy.Mode(GameMode.FallBreak).LevelCount && profile.currentModeSelected == GameMode.FallBreak)
         {
-            profile.currentTrackSelected = 5;
+            profile.currentTrackSelected = economy.TrackAfterLastFallBreak;
             profile.currentModeSelected = GameMode.Track;
         }
     }

@@ -113,22 +113,23 @@ public sealed class TrackFailUIController : BaseUIController
     {
         var a = profile.currentTrackSelected + 1;
         profile.currentTrackSelected = a;
+        var economy = Economy.Current;
         switch (profile.currentModeSelected)
         {
             case GameMode.HillClimb:
-                if (a == profile.numTrackHillClimbUnlocked && profile.numTrackHillClimbUnlocked <= 7)
+                if (a == profile.numTrackHillClimbUnlocked && economy.Mode(GameMode.HillClimb).HasLevelAfter(profile.numTrackHillClimbUnlocked))
                 {
                     profile.numTrackHillClimbUnlocked = a + 1;
                     UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "HillClimb");
                 }
                 break;
-            case GameMode.FallBreak when a >= 4:
+            case GameMode.FallBreak when a >= economy.Mode(GameMode.FallBreak).LevelCount:
                 profile.currentModeSelected = GameMode.Track;
                 SkipTrack(profile, a);
                 break;
             case GameMode.FallBreak:
-                if (a == profile.numTrackFallBreakUnlocked && profile.numTrackFallBreakUnlocked <= 3)
+                if (a == profile.numTrackFallBreakUnlocked && economy.Mode(GameMode.FallBreak).HasLevelAfter(profile.numTrackFallBreakUnlocked))
                 {
                     profile.numTrackFallBreakUnlocked = a + 1;
                     UserData.MarkChanged();
@@ -143,7 +144,7 @@ public sealed class TrackFailUIController : BaseUIController
 
     private static void SkipTrack(UserData profile, int a)
     {
-        if (a == profile.numTrackUnlocked && profile.numTrackUnlocked <= 25)
+        if (a == profile.numTrackUnlocked && Economy.Current.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked))
         {
             profile.numTrackUnlocked = a + 1;
             UserData.MarkChanged();

@@ -3,12 +3,16 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Content.Scenes;
 
-namespace Stuntline.Game.Content.Tests.UI;
+namespace Stuntline.Lint.Tests;
 
-/// <summary>Builds every screen tree apart from the scene, as a lint would, and checks what it holds.</summary>
-public sealed class ScreenTreeTests : GameTest
+/// <summary>Builds every screen tree the game lists apart from any scene and checks what it holds.</summary>
+public sealed class ScreenLintTests : GameTest
 {
+    // Screens read the rules' data as they are built, as they are in the game.
+    public ScreenLintTests() => SceneRegistry.RegisterAll();
+
     public static TheoryData<string> Screens => [.. ScreenTrees.All.Select(s => s.Name)];
 
     [Theory]
@@ -42,6 +46,18 @@ public sealed class ScreenTreeTests : GameTest
         }
 
         Assert.Empty(hidden);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_material_and_car_id_of_the_screen_resolves(string name)
+    {
+        var root = UiTree.BuildDetached(Describe(name)).Root;
+        var checks = new SceneChecks(Lint.RosterIds());
+
+        checks.Check(root.GetComponentsInChildren<Component>(includeInactive: true));
+
+        Lint.NoProblems(checks.Problems);
     }
 
     private static SceneNode Describe(string name) => ScreenTrees.All.Single(s => s.Name == name).Describe();

@@ -1,0 +1,2 @@
+// The scenes, the profile and the store are class-wide, shared by the whole process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
