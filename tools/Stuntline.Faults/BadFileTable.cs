@@ -4,9 +4,9 @@ namespace Stuntline.Faults;
 
 /// <summary>
 /// The game started over damaged files: the store, the profile inside it, the data folder, the settings, the car
-/// roster, the track templates and the font. A fault the game can live with is logged, the bad file kept aside,
+/// roster, the economy, the track templates and the font. A fault the game can live with is logged, the bad file kept aside,
 /// the rest loaded and saved on quit (exit 0); one it cannot start with ends in one line naming the file, exit 2.
-/// Nothing may crash or hang. There are no language or economy files to break yet.
+/// Nothing may crash or hang.
 /// </summary>
 internal sealed class BadFileTable(GameBuild game, string work, Outcomes outcomes, int seed)
 {
@@ -114,6 +114,16 @@ internal sealed class BadFileTable(GameBuild game, string work, Outcomes outcome
             File.WriteAllText(path, text[..at] + "\"mass\": 1e30" + text[end..]);
         }, Named: "mass");
         yield return new("roster.json is missing", 2, BreakAssets: a => File.Delete(Path.Combine(a, "cars", "roster.json")), Named: "roster.json");
+        yield return new("economy.json is not JSON", 2, BreakAssets: a => File.WriteAllText(Path.Combine(a, "economy.json"), "{\"modes\": {"), Named: "economy.json");
+        yield return new("economy.json pays a negative reward", 2, BreakAssets: a =>
+        {
+            var path = Path.Combine(a, "economy.json");
+            var text = File.ReadAllText(path);
+            var at = text.IndexOf("\"cashPerLevel\"", StringComparison.Ordinal);
+            var end = text.IndexOfAny([',', '\n', '}'], at);
+            File.WriteAllText(path, text[..at] + "\"cashPerLevel\": -5000" + text[end..]);
+        }, Named: "cashPerLevel");
+        yield return new("economy.json is missing", 2, BreakAssets: a => File.Delete(Path.Combine(a, "economy.json")), Named: "economy.json");
         yield return new("a track template is not JSON", 0, BreakAssets: a => File.WriteAllText(Template(a, "track-1"), "{\"id\": \"track-1\", "),
             Arguments: ["play", "--mode", "Track", "--track", "0", "--autopilot", "--headless", "--frames", "300", "--fast"], Named: "track-1.json");
         yield return new("a track template has a field of the wrong kind", 0, BreakAssets: a =>
