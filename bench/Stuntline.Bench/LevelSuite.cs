@@ -4,8 +4,10 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
@@ -27,10 +29,10 @@ internal static class LevelSuite
         var gameSeconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 60f;
         using var host = new GameHost(new ManualClock());
         KeyValueStore.Current = KeyValueStore.InMemory();
-        GameScenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         UserData.Load(forceReload: false);
         LevelLaunch.Request(GameMode.Track, 2, autopilot: true);
-        SceneManager.LoadSceneNow(GameScenes.Level);
+        SceneManager.LoadSceneNow(BuildIndex.Level);
 
         // Build the track and spawn the car, then let it get going before anything is measured.
         for (var i = 0; i < 1200 && VehicleManager.ActivePlayerVehicle is null; i++)

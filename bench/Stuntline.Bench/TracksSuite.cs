@@ -8,13 +8,16 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 using Stuntline.Splines;
 
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Builds a track template of about 50k triangles the way the level does, one step of the game's work units per
-/// frame, renderer meshes and mesh colliders included, and prints the main-thread total and the longest step.
+/// Builds a track template the way the level does, one step of the game's work units per frame, renderer meshes
+/// and mesh colliders included, and prints which template it built, the main-thread total and the longest step.
+/// <c>tracks</c> builds a made-up template of about 50k triangles; <c>tracks --track ID</c> a template file (a
+/// level's or a draft).
 /// </summary>
 internal static class TracksSuite
 {
@@ -23,7 +26,20 @@ internal static class TracksSuite
     public static int Run(string[] args)
     {
         using var host = new GameHost(new ManualClock());
-        var template = BigTemplate();
+        TrackTemplate template;
+        if (args.Length >= 2 && args[0] == "--track")
+        {
+            if (TrackTemplateFiles.Find(args[1]) is not { } path)
+            {
+                Console.Error.WriteLine($"tracks: no track template '{args[1]}'");
+                return 2;
+            }
+            template = TrackTemplateLoader.Load(path);
+        }
+        else
+        {
+            template = BigTemplate();
+        }
 
         // The first build pays for JIT; the figures are the median of the warm runs.
         var first = Build(template).Build.Root!;
@@ -42,6 +58,9 @@ internal static class TracksSuite
         }
         totals.Sort();
         longest.Sort();
+        Console.WriteLine($"tracks.template: {template.Id}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.pieces: {template.Pieces.Count}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.out_of_bounds: {template.OutOfBounds.Count}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.triangles: {triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.renderers: {renderers}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tracks.collider_triangles: {colliderTriangles}"));
@@ -62,7 +81,7 @@ internal static class TracksSuite
         while (!done)
         {
             step.Restart();
-            done = build.Step(TrackBuild.UnitsPerFrame);
+            done = build.Step(ITrackBuild.UnitsPerFrame);
             var spent = step.Elapsed.TotalMilliseconds;
             total += spent;
             longest = Math.Max(longest, spent);
@@ -90,7 +109,7 @@ internal static class TracksSuite
         pieces.Add(new TrackTube("tube", [new(new Vector3(0f, 0f, -80f), 0f, null), new(new Vector3(200f, 10f, -90f), 0f, null), new(new Vector3(400f, 0f, -80f), 0f, null)], 8f, false));
         pieces.Add(new TrackTube("half-pipe", [new(new Vector3(0f, 0f, -120f), 0f, null), new(new Vector3(400f, 0f, -120f), 0f, null)], 8f, true));
         var pose = new TrackPose(Vector3.Zero, Vector3.Zero);
-        return new TrackTemplate("bench", "Bench", GameMode.Track, -20f, pose, pieces,
+        return new TrackTemplate("synthetic-50k", "Bench", GameMode.Track, -20f, pose, pieces,
             [.. Enumerable.Range(0, 40).Select(i => new TrackProp(TrackPropKinds.Crate, new TrackPose(new Vector3(i * 10f, 0f, -30f), Vector3.Zero), Vector3.One))],
             [new TrackWater(new Vector3(200f, -19f, 100f), new Vector2(800f, 600f))],
             [new TrackVolume("checkpoint-0", pose, Vector3.One)],

@@ -1,10 +1,11 @@
-using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline;
@@ -12,9 +13,21 @@ namespace Stuntline;
 /// <summary>Sets up logging, storage and the host, runs the first scene and shuts down the way a quit does.</summary>
 internal static class GameLauncher
 {
+    /// <summary>Exit code of a run the main loop could not finish (logged; progress saved if it could be).</summary>
+    public const int CrashExitCode = 1;
+
     public static int Run(GameOptions options)
     {
-        Directory.CreateDirectory(options.DataDirectory);
+        DataDirectory data;
+        try
+        {
+            data = DataDirectory.Prepare(options.DataDirectory, new RealClock().UtcNow);
+        }
+        catch (StartupFault fault)
+        {
+            Console.Error.WriteLine($"stuntline: {fault.Message}");
+            return StartupFault.ExitCode;
+        }
         using var logging = LoggerFactory.Create(builder =>
         {
             builder.SetMinimumLevel(LogLevel.Information);
@@ -22,41 +35,67 @@ internal static class GameLauncher
             builder.AddProvider(new FileLoggerProvider(DataPaths.LogFile(options.DataDirectory)));
         });
         Log.UseFactory(logging);
+        if (data.PreviousRun is { } previous)
+        {
+            Log.Warning("Launcher", $"The previous run did not end cleanly ({(previous.Length > 0 ? previous : "no details")}); its last completed save is what was loaded.");
+        }
+        try
+        {
+            return RunGame(options);
+        }
+        catch (Exception ex) when (StartupFault.FromContent(ex) is { } fault)
+        {
+            Log.Error("Launcher", $"Cannot start: {fault.Message}");
+            Console.Error.WriteLine($"stuntline: {fault.Message}");
+            return StartupFault.ExitCode;
+        }
+        finally
+        {
+            data.Close();
+        }
+    }
 
+    private static int RunGame(GameOptions options)
+    {
         IClock clock = options.Fast ? new ManualClock(new RealClock().UtcNow) : new RealClock();
         EngineContext.UseOneGamePerProcess();
         using var host = new GameHost(clock);
         KeyValueStore.Current = KeyValueStore.Open(DataPaths.StoreFile(options.DataDirectory));
         ApplyFirstSceneOptions(options);
-        Log.Info("Launcher", $"Data directory: {options.DataDirectory}");
+        Log.Info("Launcher", $"Data directory: {options.DataDirectory} (process {Environment.ProcessId})");
         var services = ServicesSettingsFile.Load(ServicesSettingsFile.DefaultPath());
         services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
         DesktopServices.Install(services, options.DataDirectory);
 
-        // Closing the terminal or a kill request quits like the window's close button: saved, then gone.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        void OnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            host.RequestQuit();
-        }
+        using var signals = QuitSignals.Listen(host);
+        StartupContent.Check();
 
-        GameScenes.RegisterAll();
+        SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
-            : options.Scene is { } name ? WindowRunner.SceneNames[name] : GameScenes.Home;
-        if (!options.Headless)
+            : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
+        try
         {
-            var code = WindowRunner.Run(host, options, firstScene);
-            Log.Info("Launcher", "Bye.");
-            return code;
+            if (!options.Headless)
+            {
+                return WindowRunner.Run(host, options, firstScene);
+            }
+            StartupContent.RequireBuilt(SceneManager.LoadSceneNow(firstScene));
+            HeadlessRunner.Run(host, options);
+            host.SendApplicationQuit();
+            return 0;
         }
-        SceneManager.LoadSceneNow(firstScene);
-        HeadlessRunner.Run(host, options);
-
-        host.SendApplicationQuit();
-        Log.Info("Launcher", "Bye.");
-        return 0;
+        catch (Exception ex) when (StartupFault.FromContent(ex) is null)
+        {
+            // Every frame callback is guarded, so this is the loop itself: log it, keep what can be kept.
+            Log.Error("Launcher", $"The game stopped on an unexpected error: {ex}");
+            Console.Error.WriteLine($"stuntline: the game stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); see {DataPaths.LogFile(options.DataDirectory)}.");
+            host.SendApplicationQuit();
+            return CrashExitCode;
+        }
+        finally
+        {
+            Log.Info("Launcher", "Bye.");
+        }
     }
 
     /// <summary>What the command line chose for the first scene, set in the game's own context.</summary>

@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test. play starts a level (--mode, --track, --autopilot).",
+            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test. play starts a level (--mode, --track, --autopilot); par times the autopilot on each Track and HillClimb template (--track ID for one).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -29,7 +29,7 @@ internal static class Program
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
-        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot. With play: the zero-based track index of the mode." };
+        var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json or a draft in assets/tracks/drafts); a screenshot shows its first intro shot. With play: the zero-based track index of the mode. With par: the template to time." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
@@ -45,6 +45,10 @@ internal static class Program
                 return 2;
             }
             var sceneName = parsed.GetValue(scene);
+            if (string.Equals(sceneName, "par", StringComparison.OrdinalIgnoreCase))
+            {
+                return ParCommand.Run(parsed.GetValue(track));
+            }
             if (sceneName is not null && !WindowRunner.SceneNames.ContainsKey(sceneName))
             {
                 Console.Error.WriteLine($"stuntline: unknown scene '{sceneName}'; known: {string.Join(", ", WindowRunner.SceneNames.Keys)}.");
@@ -122,7 +126,7 @@ internal static class Program
                 }
                 if (Game.Content.Playground.TrackDriveSceneBuilder.TemplatePath(trackId) is null)
                 {
-                    Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory}.");
+                    Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory} or its drafts.");
                     return 2;
                 }
             }

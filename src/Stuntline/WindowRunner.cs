@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 
 namespace Stuntline;
 
@@ -12,9 +13,9 @@ internal static class WindowRunner
     /// <summary>Names the command line accepts for the first scene, with their build indices.</summary>
     public static readonly IReadOnlyDictionary<string, int> SceneNames = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase)
     {
-        ["home"] = GameScenes.Home,
-        ["level"] = GameScenes.Level,
-        ["play"] = GameScenes.Level,
+        ["home"] = BuildIndex.Home,
+        ["level"] = BuildIndex.Level,
+        ["play"] = BuildIndex.Level,
         ["gallery"] = GameScenes.Gallery,
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
@@ -38,7 +39,7 @@ internal static class WindowRunner
         };
         return RaylibWindowHost.Run(settings, host, () =>
         {
-            SceneManager.LoadSceneNow(firstScene);
+            StartupContent.RequireBuilt(SceneManager.LoadSceneNow(firstScene));
             // The ad screens are house-ad overlays; a sandbox scene may not carry them, so make sure they exist.
             if (options.ShowAd is { } format)
             {

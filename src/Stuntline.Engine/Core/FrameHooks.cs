@@ -17,6 +17,9 @@ public sealed class FrameHooks
     /// <summary>Runs first in every frame: poll the window and devices, deliver posted work.</summary>
     public event Action? InputPhase;
 
+    /// <summary>Where the frame's guards report a callback that threw; one per context, so one game's faults stay its own.</summary>
+    public FaultLog Faults { get; } = new("Host");
+
     /// <summary>Game seconds accumulated towards the next fixed step, as a fraction of a step; the host sets it before the tickers run.</summary>
     public float FixedStepFraction { get; internal set; } = 1f;
 
@@ -36,5 +39,5 @@ public sealed class FrameHooks
 
     public void RemoveTicker(IFrameTicker ticker) => tickers.Remove(ticker);
 
-    internal void RunInputPhase() => InputPhase?.Invoke();
+    internal void RunInputPhase() => Faults.Run(InputPhase, "The input phase");
 }

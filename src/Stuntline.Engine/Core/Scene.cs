@@ -18,6 +18,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>What stopped the scene's builder, if it threw; the scene holds what was built until then.</summary>
+    public Exception? BuildFailure { get; internal set; }
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public int RootCount => roots.Count;

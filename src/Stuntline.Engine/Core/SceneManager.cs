@@ -168,6 +168,7 @@ public static class SceneManager
             }
             catch (Exception ex)
             {
+                scene.BuildFailure = ex;
                 Log.Error("Scenes", $"Building scene '{name}' ({buildIndex}) failed: {ex}");
             }
             finally

@@ -18,6 +18,9 @@ public sealed class GameHost : IDisposable
     private readonly Runtime runtime;
     private readonly RoutineRunner routines;
     private readonly TimeState time;
+    // Made once: the guarded end-of-frame calls would otherwise allocate a delegate every frame.
+    private readonly Action processDestroys;
+    private readonly Action switchScenes;
     private double lastRealtime;
     private double fixedAccumulator;
     private bool quitSent;
@@ -33,6 +36,9 @@ public sealed class GameHost : IDisposable
         runtime = Runtime.In(Context);
         routines = RoutineRunner.In(Context);
         time = TimeState.In(Context);
+        processDestroys = runtime.ProcessDestroys;
+        var context = Context;
+        switchScenes = () => SceneManager.ProcessEndOfFrame(context);
         Timing.Clock.Current = clock;
         lastRealtime = clock.RealtimeSeconds;
         time.StartupRealtime = lastRealtime;
@@ -45,6 +51,9 @@ public sealed class GameHost : IDisposable
     public EngineContext Context { get; }
 
     public IClock Clock { get; }
+
+    /// <summary>Where the frame's guards report a callback that threw.</summary>
+    public FaultLog Faults => hooks.Faults;
 
     /// <summary>Runs first in every frame: poll the window and devices.</summary>
     public event Action? InputPhase
@@ -116,14 +125,21 @@ public sealed class GameHost : IDisposable
         var tickers = hooks.Tickers;
         for (var i = 0; i < tickers.Count; i++)
         {
-            tickers[i].Tick(delta, unscaled);
+            try
+            {
+                tickers[i].Tick(delta, unscaled);
+            }
+            catch (Exception ex)
+            {
+                Faults.Report($"The ticker {tickers[i].GetType().Name}", ex);
+            }
         }
         runtime.RunLateUpdates();
 
-        DrawPhase?.Invoke();
+        Faults.Run(DrawPhase, "Drawing");
 
-        runtime.ProcessDestroys();
-        SceneManager.ProcessEndOfFrame(Context);
+        Faults.Run(processDestroys, "Destruction at the end of the frame");
+        Faults.Run(switchScenes, "The scene switch at the end of the frame");
     }
 
     private void RunFixedSteps(float delta)
@@ -145,7 +161,7 @@ public sealed class GameHost : IDisposable
                 var stepHooks = hooks.FixedStepHooks;
                 for (var i = 0; i < stepHooks.Count; i++)
                 {
-                    stepHooks[i](step);
+                    Faults.Run(stepHooks[i], step, "A physics step");
                 }
             }
             finally

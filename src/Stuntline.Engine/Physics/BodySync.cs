@@ -14,24 +14,41 @@ internal sealed class BodySync(PhysicsStructure structure, ContactTracker contac
 {
     private const string LogCategory = "Physics";
 
-    /// <summary>Before a step of <paramref name="dt"/> seconds; <paramref name="lastDt"/> is the step before it.</summary>
+    /// <summary>
+    /// Before a step of <paramref name="dt"/> seconds; <paramref name="lastDt"/> is the step before it. A body
+    /// that throws is dropped, the others still step.
+    /// </summary>
     public void BeforeStep(float dt, float lastDt)
     {
         RefreshStatics();
         var bodies = structure.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
-            PrepareBody(bodies[i], dt, lastDt);
+            try
+            {
+                PrepareBody(bodies[i], dt, lastDt);
+            }
+            catch (Exception ex)
+            {
+                structure.Drop(bodies[i], ex);
+            }
         }
     }
 
-    /// <summary>After a step: every body's pose goes back to its transform.</summary>
+    /// <summary>After a step: every body's pose goes back to its transform; a body that throws is dropped.</summary>
     public void AfterStep()
     {
         var bodies = structure.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
-            SettleBody(bodies[i]);
+            try
+            {
+                SettleBody(bodies[i]);
+            }
+            catch (Exception ex)
+            {
+                structure.Drop(bodies[i], ex);
+            }
         }
     }
 

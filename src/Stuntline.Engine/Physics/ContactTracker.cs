@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Stuntline.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stuntline.Engine.Physics;
@@ -9,39 +10,20 @@ namespace Stuntline.Engine.Physics;
 /// many) and reports each collider pair once when it starts and once when it ends. A pair is reported in the
 /// step where the solver first pushed it apart, so swept contacts that never touch stay silent.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+internal sealed partial class ContactTracker
 {
     /// <summary>Steps after which a touching pair with no push (two kinematic bodies, say) is reported anyway.</summary>
     private const int StepsBeforeSilentEnter = 3;
 
-    private readonly Dictionary<long, Pair> pairs = [];
+    private const string LogCategory = "Physics";
+
     private readonly List<Pair> pending = [];
     private readonly List<Pair> staying = [];
     private readonly List<ContactEvent> events = [];
-    private readonly Stack<Pair> pairPool = new();
+    private readonly List<Pair> faulted = [];
     private readonly Stack<ContactEvent> eventPool = new();
     private readonly Collision sideA = new();
     private readonly Collision sideB = new();
-
-    public int PairCount => pairs.Count;
-
-    public void Subscribe(JBody body)
-    {
-        body.BeginCollide += arbiter =>
-        {
-            if (arbiter.Body1 == body)
-            {
-                Begin(arbiter);
-            }
-        };
-        body.EndCollide += arbiter =>
-        {
-            if (arbiter.Body1 == body)
-            {
-                End(arbiter);
-            }
-        };
-    }
 
     private static Collider? Resolve(JBody body, ulong shapeId)
     {
@@ -99,51 +81,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    private void Begin(Arbiter arbiter)
-    {
-        if (!ResolvePair(arbiter, out var a, out var b))
-        {
-            return;
-        }
-        CombineMaterials(arbiter, a, b);
-        var key = ColliderPair.Key(a, b);
-        if (!pairs.TryGetValue(key, out var pair))
-        {
-            pair = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
-            pair.Reset(key, a, b);
-            pairs.Add(key, pair);
-            pending.Add(pair);
-        }
-        pair.Arbiters++;
-        if (!pair.Reported && pair.First is null)
-        {
-            pair.First = arbiter;
-            pair.RelativeVelocity = RelativeVelocity(arbiter, pair.A);
-        }
-    }
-
-    private void End(Arbiter arbiter)
-    {
-        if (!ResolvePair(arbiter, out var a, out var b) || !pairs.TryGetValue(ColliderPair.Key(a, b), out var pair))
-        {
-            return;
-        }
-        if (pair.First == arbiter)
-        {
-            pair.First = null;
-        }
-        if (--pair.Arbiters > 0)
-        {
-            return;
-        }
-        if (pair.Reported)
-        {
-            var exit = RentEvent(ContactDispatch.Kind.CollisionExit, pair);
-            events.Add(exit);
-        }
-        RemovePair(pair);
-    }
-
     /// <summary>Velocity of the pair's B side relative to its A side at the first contact point.</summary>
     private static Vector3 RelativeVelocity(Arbiter arbiter, Collider a)
     {
@@ -161,43 +98,80 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private static bool IsBody1(Arbiter arbiter, Collider collider) =>
         (collider.Owner?.Body ?? collider.StaticBody) == arbiter.Body1;
 
-    /// <summary>Post-step: report the pairs the solver pushed this step; collect stays.</summary>
+    /// <summary>
+    /// Post-step: end the pairs whose arbiters were dropped for good, report the pairs the solver pushed this
+    /// step and collect stays. A pair whose contact data cannot be read is logged and dropped; the step goes on.
+    /// </summary>
     public void AfterSolve()
     {
+        EndOrphans();
         for (var i = pending.Count - 1; i >= 0; i--)
         {
             var pair = pending[i];
-            pair.Age++;
-            var e = RentEvent(ContactDispatch.Kind.CollisionEnter, pair);
-            if (pair.First is { } first)
+            try
             {
-                Fill(e, first, pair.A);
+                Report(pair, i);
             }
-            if (e.TotalImpulse > 0f || pair.Age >= StepsBeforeSilentEnter)
+            catch (Exception ex)
             {
-                pair.Reported = true;
-                e.RelativeVelocity = pair.RelativeVelocity;
-                events.Add(e);
-                pending.RemoveAt(i);
-                if (ContactDispatch.WantsStay(pair.A) || ContactDispatch.WantsStay(pair.B))
-                {
-                    staying.Add(pair);
-                }
-            }
-            else
-            {
-                eventPool.Push(e);
+                Drop(pair, ex);
             }
         }
         for (var i = 0; i < staying.Count; i++)
         {
             var pair = staying[i];
-            var e = RentEvent(ContactDispatch.Kind.CollisionStay, pair);
-            if (pair.First is { } first)
+            try
             {
-                Fill(e, first, pair.A);
+                var e = RentEvent(ContactDispatch.Kind.CollisionStay, pair);
+                if (pair.First is { } first)
+                {
+                    Fill(e, first, pair.A);
+                }
+                events.Add(e);
             }
+            catch (Exception ex)
+            {
+                Drop(pair, ex);
+            }
+        }
+        for (var i = 0; i < faulted.Count; i++)
+        {
+            RemovePair(faulted[i]);
+        }
+        faulted.Clear();
+    }
+
+    private void Report(Pair pair, int pendingIndex)
+    {
+        pair.Age++;
+        var e = RentEvent(ContactDispatch.Kind.CollisionEnter, pair);
+        if (pair.First is { } first)
+        {
+            Fill(e, first, pair.A);
+        }
+        if (e.TotalImpulse > 0f || pair.Age >= StepsBeforeSilentEnter)
+        {
+            pair.Reported = true;
+            e.RelativeVelocity = pair.RelativeVelocity;
             events.Add(e);
+            pending.RemoveAt(pendingIndex);
+            if (ContactDispatch.WantsStay(pair.A) || ContactDispatch.WantsStay(pair.B))
+            {
+                staying.Add(pair);
+            }
+        }
+        else
+        {
+            eventPool.Push(e);
+        }
+    }
+
+    private void Drop(Pair pair, Exception ex)
+    {
+        Log.Error(LogCategory, $"The contact of {pair.A} with {pair.B} could not be read; the pair is dropped: {ex}");
+        if (!faulted.Contains(pair))
+        {
+            faulted.Add(pair);
         }
     }
 
@@ -245,46 +219,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         e.TotalImpulse = magnitude;
     }
 
-    /// <summary>A collider left: its pairs end without callbacks.</summary>
-    public void Forget(Collider collider)
-    {
-        for (var i = events.Count - 1; i >= 0; i--)
-        {
-            if (events[i].A == collider || events[i].B == collider)
-            {
-                eventPool.Push(events[i]);
-                events.RemoveAt(i);
-            }
-        }
-        Pair? found;
-        do
-        {
-            found = null;
-            foreach (var pair in pairs.Values)
-            {
-                if (pair.A == collider || pair.B == collider)
-                {
-                    found = pair;
-                    break;
-                }
-            }
-            if (found is not null)
-            {
-                RemovePair(found);
-            }
-        }
-        while (found is not null);
-    }
-
-    private void RemovePair(Pair pair)
-    {
-        pairs.Remove(pair.Key);
-        pending.Remove(pair);
-        staying.Remove(pair);
-        pair.Reset(0, null!, null!);
-        pairPool.Push(pair);
-    }
-
     private ContactEvent RentEvent(ContactDispatch.Kind kind, Pair pair)
     {
         var e = eventPool.Count > 0 ? eventPool.Pop() : new ContactEvent();
@@ -304,7 +238,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled || e.Kind == ContactDispatch.Kind.CollisionExit)
+            if (!(e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled || e.Kind == ContactDispatch.Kind.CollisionExit))
+            {
+                continue;
+            }
+            try
             {
                 Prepare(sideA, e, e.A, e.B, 1f);
                 Prepare(sideB, e, e.B, e.A, -1f);
@@ -316,6 +254,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 {
                     ContactDispatch.ToSide(e.B, e.A, e.Kind, sideB);
                 }
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogCategory, $"The {e.Kind} of {e.A} with {e.B} could not be delivered: {ex}");
             }
         }
         for (var i = 0; i < events.Count; i++)
@@ -345,7 +287,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             return 0;
         }
-        _ = world;
         var count = 0;
         foreach (var arbiter in body.Contacts)
         {
@@ -370,30 +311,6 @@ internal sealed class ContactTracker(PhysicsWorld world)
             }
         }
         return count;
-    }
-
-    private sealed class Pair
-    {
-        public long Key;
-        public Collider A = null!;
-        public Collider B = null!;
-        public int Arbiters;
-        public int Age;
-        public bool Reported;
-        public Arbiter? First;
-        public Vector3 RelativeVelocity;
-
-        public void Reset(long key, Collider a, Collider b)
-        {
-            Key = key;
-            A = a;
-            B = b;
-            Arbiters = 0;
-            Age = 0;
-            Reported = false;
-            First = null;
-            RelativeVelocity = Vector3.Zero;
-        }
     }
 
     private sealed class ContactEvent

@@ -27,9 +27,9 @@ internal sealed class PhysicsSettings
 
     public event Action<float>? PostStep;
 
-    public void RaisePreStep(float dt) => PreStep?.Invoke(dt);
+    public void RaisePreStep(float dt, FaultLog faults) => faults.Run(PreStep, dt, "A pre-step callback");
 
-    public void RaisePostStep(float dt) => PostStep?.Invoke(dt);
+    public void RaisePostStep(float dt, FaultLog faults) => faults.Run(PostStep, dt, "A post-step callback");
 }
 
 /// <summary>Which layers make contacts with which: bit b of row a set means a and b collide.</summary>

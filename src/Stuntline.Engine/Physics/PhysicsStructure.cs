@@ -82,23 +82,26 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var body = dirtyBodies[i];
-            if (!body.IsActiveAndEnabled || body.IsDestroyed)
+            if (!body.IsActiveAndEnabled || body.IsDestroyed || body.Dropped)
             {
                 RemoveBody(body);
             }
         }
-        for (var i = 0; i < dirtyColliders.Count; i++)
-        {
-            ResolveCollider(dirtyColliders[i]);
-        }
-        dirtyColliders.Clear();
-        dirtyColliderSet.Clear();
+        ResolveDirtyColliders();
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
             var body = dirtyBodies[i];
-            if (body.IsActiveAndEnabled && !body.IsDestroyed)
+            if (body.IsActiveAndEnabled && !body.IsDestroyed && !body.Dropped)
             {
-                BuildBody(body);
+                try
+                {
+                    BuildBody(body);
+                }
+                catch (Exception ex)
+                {
+                    Drop(body, ex);
+                    RemoveBody(body);
+                }
             }
         }
         dirtyBodies.Clear();
@@ -109,6 +112,38 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         }
         dirtyJoints.Clear();
         dirtyJointSet.Clear();
+    }
+
+    /// <summary>A body whose step threw leaves the simulation (its object stays); enabling it again brings it back.</summary>
+    public void Drop(Rigidbody body, Exception ex)
+    {
+        if (body.Dropped)
+        {
+            return;
+        }
+        Log.Error(LogCategory, $"{body} failed in the physics step and is taken out of the simulation: {ex}");
+        body.Dropped = true;
+        MarkDirty(body);
+    }
+
+    private void ResolveDirtyColliders()
+    {
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            var collider = dirtyColliders[i];
+            try
+            {
+                ResolveCollider(collider);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogCategory, $"{collider} could not join the simulation and is left out: {ex}");
+                RemoveStaticBody(collider);
+                collider.Shapes.Clear();
+            }
+        }
+        dirtyColliders.Clear();
+        dirtyColliderSet.Clear();
     }
 
     private static Rigidbody? FindOwner(Collider collider)
@@ -161,6 +196,7 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
     {
         if (collider.StaticBody is { } body)
         {
+            contacts.Release(body);
             world.Remove(body);
             statics.Remove(collider);
             collider.StaticBody = null;
@@ -219,6 +255,7 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         {
             body.PendingVelocity = jb.Velocity;
             body.PendingAngularVelocity = jb.AngularVelocity;
+            contacts.Release(jb);
             world.Remove(jb);
             body.Body = null;
         }
@@ -245,12 +282,7 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
             }
         }
         // Colliders freed here find new owners in this same sync.
-        for (var i = 0; i < dirtyColliders.Count; i++)
-        {
-            ResolveCollider(dirtyColliders[i]);
-        }
-        dirtyColliders.Clear();
-        dirtyColliderSet.Clear();
+        ResolveDirtyColliders();
     }
 
     private void BuildBody(Rigidbody rb)
@@ -297,6 +329,7 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
 
     private void RebuildShapes(Rigidbody rb, JBody body, Vector3 objectPosition, Quaternion objectRotation)
     {
+        contacts.Release(body);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var inverse = Quaternion.Inverse(objectRotation);
         shapeScratch.Clear();

@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
     private readonly PhysicsStructure structure;
     private readonly BodySync sync;
     private readonly List<Joint> brokenJoints = [];
+    private readonly FaultLog faults = new(LogCategory);
     private readonly Action<float> stepHook;
     private float lastDt = 0.02f;
     private bool disposed;
@@ -44,7 +45,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
             SolverIterations = settings.SolverIterations,
         };
         Triggers = new TriggerTracker();
-        Contacts = new ContactTracker(this);
+        Contacts = new ContactTracker();
         structure = new PhysicsStructure(World, Contacts);
         sync = new BodySync(structure, Contacts);
         World.BroadPhaseFilter = new CollisionFilter(settings.Layers, Triggers);
@@ -112,6 +113,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
 
     public void Attach(Rigidbody body)
     {
+        body.Dropped = false;
         structure.Track(body);
         body.ShapesDirty = true;
         body.WrittenVersion = -1;
@@ -188,6 +190,10 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         {
             World.Step(dt, settings.Multithreaded);
         }
+        catch (Exception ex)
+        {
+            faults.Report("The physics step", ex);
+        }
         finally
         {
             Stepping = false;
@@ -202,27 +208,59 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
         var joints = structure.Joints;
         for (var i = 0; i < joints.Count; i++)
         {
-            if (joints[i].Built)
+            var joint = joints[i];
+            if (!joint.Built)
             {
-                joints[i].BeforeStep(dt);
+                continue;
+            }
+            try
+            {
+                joint.BeforeStep(dt);
+            }
+            catch (Exception ex)
+            {
+                Log.Error(LogCategory, $"{joint} failed before the step and is taken out of the simulation: {ex}");
+                joint.Broken = true;
+                MarkDirty(joint);
             }
         }
-        settings.RaisePreStep(dt);
+        settings.RaisePreStep(dt, faults);
     }
 
     private void OnPostStep(TimeStep step)
     {
         Contacts.AfterSolve();
-        Triggers.AfterStep();
+        try
+        {
+            Triggers.AfterStep();
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Trigger bookkeeping", ex);
+        }
     }
 
     private void AfterStep(float dt)
     {
         sync.AfterStep();
-        CheckJointBreaks(dt);
-        settings.RaisePostStep(dt);
-        Triggers.Dispatch();
-        Contacts.Dispatch();
+        try
+        {
+            CheckJointBreaks(dt);
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Joint breaks", ex);
+        }
+        settings.RaisePostStep(dt, faults);
+        try
+        {
+            Triggers.Dispatch();
+            Contacts.Dispatch();
+        }
+        catch (Exception ex)
+        {
+            faults.Report("Contact callbacks", ex);
+        }
         for (var i = 0; i < brokenJoints.Count; i++)
         {
             var joint = brokenJoints[i];

@@ -216,6 +216,9 @@ public sealed class Rigidbody : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>Set when the body's step threw: it stays out of the simulation until it is enabled again.</summary>
+    internal bool Dropped { get; set; }
+
     protected internal override void Awake()
     {
         Body = null;

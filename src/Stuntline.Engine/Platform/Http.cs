@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net.Http.Headers;
 using System.Text;
 using Stuntline.Engine.Core;
@@ -18,17 +19,6 @@ public static class Http
     private const string Category = "Http";
 
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
-
-    // One client for the process: sockets are pooled, and per-request time-outs come from a token.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
-    {
-        ConnectTimeout = TimeSpan.FromSeconds(5),
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        MaxAutomaticRedirections = 5,
-    })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
 
     private static readonly ContextValue<TimeSpan> RequestTimeout = new(DefaultTimeout);
 
@@ -84,7 +74,7 @@ public static class Http
             {
                 request.Content = new StringContent(json, Encoding.UTF8, "application/json");
             }
-            using var reply = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var reply = await Connection.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             var status = (int)reply.StatusCode;
             var retryAfter = RetryAfterSeconds(reply.Headers.RetryAfter);
             var (body, bodyError) = await ReadBodyAsync(reply.Content, cancel.Token).ConfigureAwait(false);
@@ -113,6 +103,10 @@ public static class Http
     }
 
     /// <returns>The body text, or null with the reason it cannot be used.</returns>
+    /// <remarks>
+    /// The bytes go into pooled buffers: a body without a length that runs past the cap would otherwise leave
+    /// megabytes of large-object garbage, whose collection stops every thread, the main one included.
+    /// </remarks>
     private static async Task<(string? Body, string? Error)> ReadBodyAsync(HttpContent content, CancellationToken cancel)
     {
         if (content.Headers.ContentLength is > MaxBodyBytes)
@@ -120,32 +114,46 @@ public static class Http
             return (null, $"body of {content.Headers.ContentLength} bytes is over the {MaxBodyBytes}-byte cap");
         }
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        while (true)
-        {
-            var read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
-            if (read == 0)
-            {
-                break;
-            }
-            if (buffer.Length + read > MaxBodyBytes)
-            {
-                return (null, $"body is over the {MaxBodyBytes}-byte cap");
-            }
-            buffer.Write(chunk, 0, read);
-        }
+        var pool = ArrayPool<byte>.Shared;
+        // One byte more than the cap, so a body that does not fit is told apart from one that fills it exactly.
+        var buffer = pool.Rent((int)Math.Min((content.Headers.ContentLength ?? 16 * 1024) + 1, MaxBodyBytes + 1L));
+        var length = 0;
         try
         {
-            var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true)
-                .GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    var larger = pool.Rent(Math.Min(buffer.Length * 2, MaxBodyBytes + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    pool.Return(buffer);
+                    buffer = larger;
+                }
+                var read = await stream.ReadAsync(buffer.AsMemory(length), cancel).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+                length += read;
+                if (length > MaxBodyBytes)
+                {
+                    return (null, $"body is over the {MaxBodyBytes}-byte cap");
+                }
+            }
+            var text = Utf8.GetString(buffer, 0, length);
             return (text.TrimStart('\uFEFF'), null);
         }
         catch (DecoderFallbackException)
         {
             return (null, "body is not UTF-8 text");
         }
+        finally
+        {
+            pool.Return(buffer);
+        }
     }
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static double? RetryAfterSeconds(RetryConditionHeaderValue? header)
     {
@@ -158,5 +166,22 @@ public static class Http
             return Math.Max(0, (date - Timing.Clock.UtcNow).TotalSeconds);
         }
         return null;
+    }
+
+    /// <summary>
+    /// One client for the process: sockets are pooled, and per-request time-outs come from a token. Kept apart
+    /// so that it is built by the first request's background task, not by the frame that asks for it (some 16 ms).
+    /// </summary>
+    private static class Connection
+    {
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            ConnectTimeout = TimeSpan.FromSeconds(5),
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            MaxAutomaticRedirections = 5,
+        })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+        };
     }
 }

@@ -73,6 +73,6 @@ public sealed class MainThreadQueue
     private void OnFrameStart()
     {
         Drain();
-        frameStarted?.Invoke(Timing.Time.UnscaledDeltaTime);
+        hooks.Faults.Run(frameStarted, Timing.Time.UnscaledDeltaTime, "A frame-start callback");
     }
 }

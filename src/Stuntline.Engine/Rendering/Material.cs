@@ -49,26 +49,26 @@ public sealed class Material
 
     public Color Color
     {
-        get => Properties.HasProperty("_Color") ? Properties.GetColor("_Color") : Color.White;
-        set => Properties.SetColor("_Color", value);
+        get => Properties.HasProperty(ShaderProperties.Color) ? Properties.GetColor(ShaderProperties.Color) : Color.White;
+        set => Properties.SetColor(ShaderProperties.Color, value);
     }
 
     public Texture? MainTexture
     {
-        get => Properties.GetTexture("_MainTex");
-        set => Properties.SetTexture("_MainTex", value);
+        get => Properties.GetTexture(ShaderProperties.MainTex);
+        set => Properties.SetTexture(ShaderProperties.MainTex, value);
     }
 
     public Vector2 MainTextureScale
     {
-        get => Properties.GetTextureScale("_MainTex");
-        set => Properties.SetTextureScale("_MainTex", value);
+        get => Properties.GetTextureScale(ShaderProperties.MainTex);
+        set => Properties.SetTextureScale(ShaderProperties.MainTex, value);
     }
 
     public Vector2 MainTextureOffset
     {
-        get => Properties.GetTextureOffset("_MainTex");
-        set => Properties.SetTextureOffset("_MainTex", value);
+        get => Properties.GetTextureOffset(ShaderProperties.MainTex);
+        set => Properties.SetTextureOffset(ShaderProperties.MainTex, value);
     }
 
     public IReadOnlyCollection<string> Keywords => keywords;

@@ -49,13 +49,13 @@ public static class SkyLooks
     {
         var d = Describe(look);
         var material = new Material(Shader.Find("Stuntline/Sky"), $"Sky {look}");
-        material.SetColor("_SkyTop", d.Top);
-        material.SetColor("_SkyHorizon", d.Horizon);
-        material.SetColor("_SkyGround", d.Ground);
-        material.SetFloat("_SunSize", d.SunSize);
-        material.SetFloat("_CloudCover", d.Clouds);
-        material.SetColor("_CloudColor", d.CloudColor);
-        material.SetFloat("_Stars", d.Stars);
+        material.SetColor(ShaderProperties.SkyTop, d.Top);
+        material.SetColor(ShaderProperties.SkyHorizon, d.Horizon);
+        material.SetColor(ShaderProperties.SkyGround, d.Ground);
+        material.SetFloat(ShaderProperties.SunSize, d.SunSize);
+        material.SetFloat(ShaderProperties.CloudCover, d.Clouds);
+        material.SetColor(ShaderProperties.CloudColor, d.CloudColor);
+        material.SetFloat(ShaderProperties.Stars, d.Stars);
         return material;
     }
 

@@ -17,7 +17,8 @@ namespace Stuntline.Engine.Storage;
 /// every other mismatch (an int read of a float or text, a text read of a number, a number read of a
 /// text) returns the default. Setting a key with another type replaces its type.</para>
 /// <para>Sets and deletes change memory only; <see cref="Save"/> writes the file atomically (a temporary
-/// file beside it, flushed to disk, renamed over the old one), so the file is always a whole store.</para>
+/// file beside it, flushed to disk, renamed over the old one, then the directory flushed), so the file is always
+/// a whole store, also after a power cut. A path that is a directory is never read or saved over.</para>
 /// <para>Unreadable data is never overwritten. A file that cannot be read at all is moved aside to
 /// <c>&lt;name&gt;.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a readable file with some bad
 /// entries keeps the good ones, skips the bad ones and leaves a copy of the original under that name.
@@ -65,6 +66,9 @@ public sealed class KeyValueStore
     public string? FilePath => filePath;
 
     internal Action<string>? BeforeReplaceForTests { get; set; }
+
+    /// <summary>Why the last <see cref="Save"/> failed, or null when it succeeded (or none was tried).</summary>
+    public string? LastSaveError { get; private set; }
 
     /// <summary>A store that is never read from or written to disk; <see cref="Save"/> does nothing.</summary>
     public static KeyValueStore InMemory() => new(null);
@@ -158,6 +162,7 @@ public sealed class KeyValueStore
         }
         if (saveBlockedReason is not null)
         {
+            LastSaveError = saveBlockedReason;
             Log.Error(Category, $"Not saving '{filePath}': {saveBlockedReason}; values stay in memory.");
             return false;
         }
@@ -174,10 +179,14 @@ public sealed class KeyValueStore
             }
             BeforeReplaceForTests?.Invoke(tempPath);
             File.Move(tempPath, filePath, overwrite: true);
+            // The rename itself lives in the directory: without this a power cut can bring back the old file.
+            DirectorySync.Flush(Path.GetDirectoryName(filePath)!);
+            LastSaveError = null;
             return true;
         }
         catch (Exception exception) when (IsFileSystemFailure(exception))
         {
+            LastSaveError = $"'{filePath}' could not be written ({exception.Message})";
             Log.Error(Category, $"Could not save '{filePath}': {exception.Message}; values stay in memory.");
             TryDelete(tempPath);
             return false;
@@ -226,6 +235,12 @@ public sealed class KeyValueStore
     private void Load(Func<DateTime>? utcNow)
     {
         var path = filePath!;
+        if (Directory.Exists(path))
+        {
+            saveBlockedReason = $"'{path}' is a directory, not a file";
+            Log.Error(Category, $"Store '{path}' is a directory; nothing was read and nothing will be saved.");
+            return;
+        }
         if (!File.Exists(path))
         {
             return;

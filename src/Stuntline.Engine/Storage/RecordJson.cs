@@ -25,7 +25,7 @@ namespace Stuntline.Engine.Storage;
 /// of range for its field, changes nothing and reports why.</item>
 /// </list>
 /// </remarks>
-public static class RecordJson
+public static partial class RecordJson
 {
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -77,6 +77,12 @@ public sealed class Canvas : Component
         var root = new SceneObject(name);
         var rect = root.AddComponent<RectTransform>();
         rect.pivot = Vector2.Zero;
+        return AttachRoot(root, sortingOrder);
+    }
+
+    /// <summary>Makes an object that has its layout already a root canvas: a scaler, then the canvas.</summary>
+    internal static Canvas AttachRoot(SceneObject root, int sortingOrder)
+    {
         root.AddComponent<CanvasScaler>();
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;

@@ -1,6 +1,5 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
-using Stuntline.Game.Content;
 
 namespace Stuntline.Game.Audio;
 

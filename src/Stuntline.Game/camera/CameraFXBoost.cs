@@ -18,12 +18,6 @@ public sealed class CameraFXBoost : CameraFXBase
     public const int PassUpsample = 2;
     public const int PassCombine = 4;
 
-    private const string BloomTexProperty = "_BloomTex";
-    private const string BloomIntensityProperty = "_BloomIntensity";
-    private const string SpreadProperty = "_Spread";
-    private const string ThresholdParamsProperty = "_ThresholdParams";
-    private const string TexelSizeProperty = "_MainTex_TexelSize";
-
     /// <summary>Strength over the pulse's normalized time; expected to end at 1 (its end value is the next pulse's peak).</summary>
     public AnimationCurve curve = new(new Keyframe(0f, 0f, 0f, 6f), new Keyframe(0.25f, 1f), new Keyframe(1f, 1f));
 
@@ -72,9 +66,9 @@ public sealed class CameraFXBoost : CameraFXBase
     public void UpdateMaterialProperties()
     {
         var m = EnsureMaterial();
-        m.SetFloat(SpreadProperty, blurSize);
-        m.SetFloat(BloomIntensityProperty, intensity);
-        m.SetVector(ThresholdParamsProperty, new Vector4(1f, -threshold, 0f, 0f));
+        m.SetFloat(BloomShaderProperties.Spread, blurSize);
+        m.SetFloat(BloomShaderProperties.BloomIntensity, intensity);
+        m.SetVector(BloomShaderProperties.ThresholdParams, new Vector4(1f, -threshold, 0f, 0f));
     }
 
     /// <summary>Draws <paramref name="source"/> with bloom into <paramref name="destination"/>. Buffer sizes divide with truncation.</summary>
@@ -99,7 +93,7 @@ public sealed class CameraFXBoost : CameraFXBase
             RenderTexture.ReleaseTemporary(current);
             current = next;
         }
-        m.SetTexture(BloomTexProperty, current);
+        m.SetTexture(BloomShaderProperties.BloomTex, current);
         Pass(source, destination, m, PassCombine);
         RenderTexture.ReleaseTemporary(current);
     }
@@ -114,7 +108,7 @@ public sealed class CameraFXBoost : CameraFXBase
 
     private static void Pass(Texture from, RenderTexture to, Material m, int pass)
     {
-        m.SetVector(TexelSizeProperty, new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height));
+        m.SetVector(BloomShaderProperties.MainTexTexelSize, new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height));
         Graphics.Blit(from, to, m, pass);
     }
 
@@ -122,7 +116,7 @@ public sealed class CameraFXBoost : CameraFXBase
     {
         pulseValue = value;
         intensity = value;
-        EnsureMaterial().SetFloat(BloomIntensityProperty, value);
+        EnsureMaterial().SetFloat(BloomShaderProperties.BloomIntensity, value);
     }
 
     private Material EnsureMaterial() => material ??= new Material(Shader.Find(ShaderName), "Boost bloom");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
-using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Core;
 
@@ -72,12 +71,24 @@ public static class Utility
         {
             return 0;
         }
-        if (!UserData.TryParseTime(dateTime, out var saved))
+        if (!TryParseTime(dateTime, out var saved))
         {
             Log.Warning("Timers", $"'{dateTime}' is not a saved time; the timer counts as due.");
             return int.MaxValue;
         }
         return SecondsSince(saved);
+    }
+
+    /// <summary>Reads a time the game wrote (invariant culture, UTC).</summary>
+    public static bool TryParseTime(string? text, out DateTime utc)
+    {
+        if (!string.IsNullOrEmpty(text)
+            && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
+        {
+            return true;
+        }
+        utc = default;
+        return false;
     }
 
     private static int SecondsSince(DateTime utc)

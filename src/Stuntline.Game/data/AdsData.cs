@@ -16,6 +16,7 @@ public sealed class AdsData
     /// <summary>Adds <paramref name="count"/> videos for <paramref name="id"/>, creating its counter on first use.</summary>
     public void AddRewardedAdsCount(string id, int count)
     {
+        UserData.MarkChanged();
         var counter = Find(id);
         if (counter is null)
         {
@@ -31,6 +32,7 @@ public sealed class AdsData
         var counter = Find(id);
         if (counter is not null)
         {
+            UserData.MarkChanged();
             rewardedAdCounters.Remove(counter);
         }
     }

@@ -12,6 +12,7 @@ internal static class OwnedIds
         }
         owned.Add(id);
         recent.Add(id);
+        UserData.MarkChanged();
         while (recent.Count > maxRecent)
         {
             recent.RemoveAt(0);

@@ -37,5 +37,6 @@ public sealed class TempData
     {
         receiveRewardIndex += 1;
         dailyRewardLastDay = todayDayOfYear;
+        UserData.MarkChanged();
     }
 }

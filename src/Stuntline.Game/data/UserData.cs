@@ -2,13 +2,14 @@ using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Data;
 
 /// <summary>
 /// Everything the game remembers about the player. One instance per game, <see cref="current"/>, loaded once
-/// and changed in place by every screen; written under "user_data" only on pause and quit. Field order is the
-/// key order of the stored JSON.
+/// and changed in place by every screen; written under "user_data" on pause and quit, and at the end of any frame
+/// in which progress changed (<see cref="MarkChanged"/>). Field order is the key order of the stored JSON.
 /// </summary>
 public sealed class UserData
 {
@@ -34,7 +35,7 @@ public sealed class UserData
         set => Slot.Value.IsLoaded = value;
     }
 
-    /// <summary>Cars in the garage roster; the in-memory colour lists hold one entry per car.</summary>
+    /// <summary>Cars in the garage roster (handed in from the roster when the content registers); the in-memory colour lists hold one entry per car.</summary>
     public static int rosterCarCount
     {
         get => Slot.Value.RosterCarCount;
@@ -79,9 +80,13 @@ public sealed class UserData
     public TempData tempData = new();
     public ProgressData progressData = new();
 
+    private bool unsaved;
+
     /// <summary>
     /// Loads the profile once per game (again only with <paramref name="forceReload"/>). A missing profile, or
-    /// one that cannot be read, gives a new one; an unreadable text is kept aside first.
+    /// one that is not a profile at all, gives a new one; a value that cannot be read (a null or missing part
+    /// too) takes its default while the rest loads. Either way the stored text is kept aside first. Values out of
+    /// range are brought into it (<see cref="ProfileLimits"/>), each with a log line.
     /// </summary>
     /// <returns>False when a profile was loaded already and nothing was done.</returns>
     public static bool Load(bool forceReload)
@@ -95,16 +100,30 @@ public sealed class UserData
         if (store.HasKey(StoreKey))
         {
             var text = store.GetString(StoreKey);
-            if (!RecordJson.TryFromJson(text, out loaded, out var error))
+            var problems = new List<string>();
+            if (!RecordJson.TryFromJsonLenient(text, out loaded, problems))
             {
-                KeepUnreadableProfile(store, text, error ?? "not a profile");
-                loaded = null;
+                KeepUnreadableProfile(store, text, problems[0], startedAgain: true);
+            }
+            else if (problems.Count > 0)
+            {
+                foreach (var problem in problems)
+                {
+                    Log.Warning(LogCategory, $"The saved profile could not be read in full: {problem}.");
+                }
+                KeepUnreadableProfile(store, text, $"{problems.Count} unreadable values", startedAgain: false);
             }
         }
         if (loaded is null)
         {
             loaded = new UserData();
             loaded.ApplyFirstRunDefaults();
+        }
+        var fixes = new List<string>();
+        ProfileLimits.Apply(loaded, fixes);
+        foreach (var fix in fixes)
+        {
+            Log.Warning(LogCategory, $"The saved profile's {fix}.");
         }
         current = loaded;
         loaded.ApplyLoadFixUps(Clock.UtcNow, Clock.LocalNow);
@@ -115,14 +134,46 @@ public sealed class UserData
     /// <summary>Writes the profile with the time of saving and flushes the store; nothing before a load.</summary>
     public static void Save()
     {
+        if (WriteToStore())
+        {
+            CompleteSave(KeyValueStore.Current.Save());
+        }
+    }
+
+    /// <summary>
+    /// Progress changed (a win, an unlock, a purchase, a claim, a setting): the save handler writes the profile at
+    /// the end of this frame, once however many changes the frame made.
+    /// </summary>
+    public static void MarkChanged()
+    {
+        if (current is not null)
+        {
+            current.unsaved = true;
+        }
+    }
+
+    /// <summary>Whether progress changed since the last save that reached the disk.</summary>
+    public bool HasUnsavedChanges => unsaved;
+
+    /// <summary>Puts the profile, stamped with the time, into the store without flushing; false before a load.</summary>
+    internal static bool WriteToStore()
+    {
         if (current is null || !isLoaded)
         {
-            return;
+            return false;
         }
         current.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
-        var store = KeyValueStore.Current;
-        store.SetString(StoreKey, RecordJson.ToJson(current));
-        store.Save();
+        KeyValueStore.Current.SetString(StoreKey, RecordJson.ToJson(current));
+        return true;
+    }
+
+    /// <summary>After the store was flushed: a save that reached the disk clears the changed mark.</summary>
+    internal static void CompleteSave(bool flushed)
+    {
+        if (flushed && current is not null)
+        {
+            current.unsaved = false;
+        }
     }
 
     private void ApplyFirstRunDefaults()
@@ -141,15 +192,11 @@ public sealed class UserData
         firstSkipCheckpoint = 0;
         currentRewardCashCountdownOrder = 0;
         listItemColorUnlocked = [.. Enumerable.Repeat(false, CarItemData.ItemCount)];
-        for (var i = 0; i < 18; i++)
-        {
-            listCarDatas.Add(new CarItemData());
-        }
     }
 
     internal void ApplyLoadFixUps(DateTime utcNow, DateTime localNow)
     {
-        if (TryParseTime(lastActiveTime, out var lastActive))
+        if (Utility.TryParseTime(lastActiveTime, out var lastActive))
         {
             if (lastActive.Date != utcNow.Date)
             {
@@ -181,21 +228,13 @@ public sealed class UserData
         }
     }
 
-    /// <summary>Reads a time the game wrote (invariant culture, UTC).</summary>
-    public static bool TryParseTime(string? text, out DateTime utc)
+    /// <summary>
+    /// Keeps a copy of a stored profile that could not be read (in full) next to the store file, so the profile
+    /// saved over it never destroys it unseen.
+    /// </summary>
+    private static void KeepUnreadableProfile(KeyValueStore store, string text, string reason, bool startedAgain)
     {
-        if (!string.IsNullOrEmpty(text)
-            && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc))
-        {
-            return true;
-        }
-        utc = default;
-        return false;
-    }
-
-    /// <summary>Moves an unreadable stored profile aside, next to the store file, so a new profile never overwrites it unseen.</summary>
-    private static void KeepUnreadableProfile(KeyValueStore store, string text, string reason)
-    {
+        var outcome = startedAgain ? "a new profile was started" : "its other values were loaded";
         var stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         if (store.FilePath is { } storePath)
         {
@@ -208,7 +247,7 @@ public sealed class UserData
             try
             {
                 File.WriteAllText(target, text);
-                Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept in {target} and a new profile was started.");
+                Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept in {target} and {outcome}.");
                 return;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -217,7 +256,7 @@ public sealed class UserData
             }
         }
         store.SetString($"{StoreKey}.unreadable", text);
-        Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept under 'user_data.unreadable' and a new profile was started.");
+        Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept under 'user_data.unreadable' and {outcome}.");
     }
 
     /// <summary>The profile state of one game.</summary>

@@ -5,12 +5,11 @@ using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Content;
 using Stuntline.Game.Cameras;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.Track;
-using Stuntline.Game.UI.Race;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Damage;
 using Stuntline.Vehicles.Hooks;
@@ -21,7 +20,7 @@ namespace Stuntline.Game.Flow;
 /// <summary>
 /// The level scene's controller: prepares the scene, picks and builds the track template, spawns the player's
 /// car at the start or at the saved checkpoint, and holds the run's end-of-level flags. Fields are set by the
-/// scene builder before the object wakes.
+/// scene builder before the object wakes; the HUD hears of the level through the scene's <see cref="RaceEvents"/>.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -41,11 +40,11 @@ public sealed partial class GameManager : Component
     public SceneObject? goCameraFPS;
     public Transform? posSpawn;
     public SceneObject? spawnedTrack;
-    public List<TrackTemplate> assetTracks = [];
-    public List<TrackTemplate> assetHillClimbTracks = [];
-    public List<TrackTemplate> assetFallTracks = [];
-    public List<TrackTemplate> assetTracksIndia = [];
-    public List<TrackTemplate> assetHillClimbIndia = [];
+    public List<ITrackAsset> assetTracks = [];
+    public List<ITrackAsset> assetHillClimbTracks = [];
+    public List<ITrackAsset> assetFallTracks = [];
+    public List<ITrackAsset> assetTracksIndia = [];
+    public List<ITrackAsset> assetHillClimbIndia = [];
     public SceneObject? goOutZoneTrack;
     public SceneObject? goOutZoneFallBreak;
     public bool isGameEnd;
@@ -69,13 +68,18 @@ public sealed partial class GameManager : Component
     public int selectedVehicleIndex;
 
     /// <summary>Work units of the track build per frame: a fixed amount, so the car spawns on the same frame in every run.</summary>
-    public int buildUnitsPerFrame = TrackBuild.UnitsPerFrame;
+    public int buildUnitsPerFrame = ITrackBuild.UnitsPerFrame;
+
+    /// <summary>Builds the listed tracks and puts the level's parts on them; none leaves the level without a track.</summary>
+    public ILevelContent? content;
+
+    private RaceEvents? race;
 
     /// <summary>The controller of the running level; none outside the level scene.</summary>
     public static GameManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>The template this level builds (none when no list had one).</summary>
-    public TrackTemplate? CurrentTemplate { get; private set; }
+    public ITrackAsset? CurrentTemplate { get; private set; }
 
     private static UserData Profile => UserData.current ??= new UserData();
 
@@ -83,7 +87,8 @@ public sealed partial class GameManager : Component
     {
         Live.Value = this;
         Time.TimeScale = 1f;
-        VehicleHooks.Current = new GameVehicleHooks();
+        race = RaceEvents.Find();
+        VehicleHooks.Current = new GameVehicleHooks(race);
         var track = Profile.currentTrackSelected;
         if (arSkyboxMat.Count > 0)
         {
@@ -105,7 +110,7 @@ public sealed partial class GameManager : Component
     protected override void Start() => LoadMap();
 
     /// <summary>The default list of a mode, or the country's list for players in India.</summary>
-    public List<TrackTemplate> ListFor(GameMode mode, string? countryCode)
+    public List<ITrackAsset> ListFor(GameMode mode, string? countryCode)
     {
         var india = countryCode == "IN";
         return mode switch
@@ -120,7 +125,7 @@ public sealed partial class GameManager : Component
     /// The template for the selection: entry <paramref name="track"/> modulo the list length. An empty country list
     /// falls back to the default list; none at all gives none (with a log line).
     /// </summary>
-    public TrackTemplate? ChooseTemplate(GameMode mode, int track, string? countryCode)
+    public ITrackAsset? ChooseTemplate(GameMode mode, int track, string? countryCode)
     {
         var list = ListFor(mode, countryCode);
         if (list.Count == 0 && countryCode == "IN")
@@ -143,13 +148,12 @@ public sealed partial class GameManager : Component
         var mode = Profile.currentModeSelected;
         var track = Profile.currentTrackSelected;
         CurrentTemplate = ChooseTemplate(mode, track, LoadingManager.Instance.countryData.countryCode);
-        if (CurrentTemplate is null)
+        if (CurrentTemplate is null || content is null)
         {
-            Log.Error("Level", "There is no track to play; going back to the home scene.");
-            SceneManager.LoadScene(GameScenes.Home);
+            SceneFlow.AbandonLevel(content is null ? "The level has no content to build its track from" : "There is no track to play");
             return;
         }
-        var build = new TrackBuild(CurrentTemplate);
+        var build = content.StartBuild(CurrentTemplate);
         build.Completed += OnTrackInPlace;
         StartRoutine(BuildTrack(build));
         if (mode == GameMode.FallBreak)
@@ -177,12 +181,26 @@ public sealed partial class GameManager : Component
         _ => null,
     };
 
-    private IEnumerator BuildTrack(TrackBuild build)
+    private IEnumerator BuildTrack(ITrackBuild build)
     {
         // The instance is never in place on the frame it was asked for, as with any asynchronous instantiation.
         yield return null;
-        while (!build.Step(buildUnitsPerFrame))
+        while (true)
         {
+            bool done;
+            try
+            {
+                done = build.Step(buildUnitsPerFrame);
+            }
+            catch (Exception ex)
+            {
+                SceneFlow.AbandonLevel($"The track '{CurrentTemplate?.Id}' could not be built: {ex}");
+                yield break;
+            }
+            if (done)
+            {
+                yield break;
+            }
             yield return null;
         }
     }
@@ -190,15 +208,13 @@ public sealed partial class GameManager : Component
     private void OnTrackInPlace(SceneObject root)
     {
         spawnedTrack = root;
-        LevelTrackSetup.Attach(root);
+        content?.AttachLevelParts(root);
         if (root.Transform.Find("spawn") is { } spawn && posSpawn is not null)
         {
             posSpawn.Position = spawn.Position;
         }
         SpawnCar();
-        LevelIntro.AttachTo(root, UIManager.Instance?.SceneObject.GetComponentInChildren<TrackTransitionUIController>(includeInactive: true));
-        UIManager.Instance?.FadeMask();
-        UIManager.Instance?.CheckNextCP();
+        race?.RaiseTrackInPlace(root);
     }
 
     private IEnumerator SetUpFallBreakScore()
@@ -213,7 +229,7 @@ public sealed partial class GameManager : Component
         {
             Log.Error("Level", $"FallBreak track '{spawnedTrack.Name}' has no required score; any wreck wins.");
         }
-        UIManager.Instance?.SetFallBreakRequirement(required);
+        race?.RaiseFallBreakTargetSet(required);
     }
 
     /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>

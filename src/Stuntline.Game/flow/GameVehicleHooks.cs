@@ -1,7 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
-using Stuntline.Game.UI.Race;
+using Stuntline.Game.Track;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Damage;
 using Stuntline.Vehicles.Hooks;
@@ -12,7 +12,7 @@ namespace Stuntline.Game.Flow;
 /// The game's rules inside the vehicle package: crash stages and the FallBreak score on hits, the repair prompt
 /// when a wheel comes off, the nitro in throttle and torque, the flip reset and the FallBreak stuck check.
 /// </summary>
-public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
+public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
 {
     public const string PlayerTag = "Player";
 
@@ -57,7 +57,6 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
             return;
         }
         var counts = CrashCounts();
-        var hud = UIManager.Instance;
         if (n == counts[0])
         {
             level.fxSmoke1?.SetActive(true);
@@ -69,12 +68,7 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
                 level.fxSmoke2?.SetActive(true);
                 level.DelayDoFunction(0.7f, () =>
                 {
-                    if (UIManager.Instance is { } ui)
-                    {
-                        ui.uiWarningExplosion?.SetActive(true);
-                        ui.ShowRepairPrompt();
-                        ui.notiRepair?.SetActive(false);
-                    }
+                    race?.RaiseCrashWarning();
                     level.fxSmoke1?.SetActive(false);
                 });
             }
@@ -83,13 +77,12 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
                 level.uiWarningExplosion?.SetActive(false);
                 level.fxSmoke2?.SetActive(false);
                 level.DestroyCar();
-                level.DelayDoFunction(2f, () => UIManager.Instance?.ShowPopupLose(TitleExploded));
+                level.DelayDoFunction(2f, () => race?.RaiseRunLost(TitleExploded));
             }
         }
-        if (Mode == GameMode.FallBreak && hud is not null)
+        if (Mode == GameMode.FallBreak && race is not null)
         {
-            hud.scoreDamage += GameRandom.Range(HitScoreMin, HitScoreEnd);
-            hud.UpdateTextScore();
+            race.RaiseFallBreakScored(GameRandom.Range(HitScoreMin, HitScoreEnd));
         }
     }
 
@@ -111,26 +104,22 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
 
     public override void OnWheelDetached(CarController car, DetachablePart wheel)
     {
-        if (car.Tag != PlayerTag || UIManager.Instance is not { } hud || hud.IsLost || GameManager.Instance is not { isGameEnd: false })
+        if (car.Tag != PlayerTag || race is null || race.IsLost || GameManager.Instance is not { isGameEnd: false })
         {
             return;
         }
-        hud.ShowRepairPrompt();
-        if (hud.uiWarningExplosion is not { ActiveSelf: true })
-        {
-            hud.notiRepair?.SetActive(true);
-        }
+        race.RaiseWheelLost();
     }
 
     public override void OnInputRead(CarController car, ref VehicleInput input)
     {
-        if (UIManager.Instance is { isNosBoosting: true })
+        if (race is { IsNitroBoosting: true })
         {
             input.Throttle = 1f;
         }
     }
 
-    public override float DriveBoost(CarController car) => UIManager.Instance?.nosBoost ?? 0f;
+    public override float DriveBoost(CarController car) => race?.NitroBoost ?? 0f;
 
     public override void OnResetCheck(CarController car, float deltaTime)
     {
@@ -149,7 +138,7 @@ public sealed class GameVehicleHooks : VehicleHooks.PlainHooks
             state.loseTime += deltaTime;
             if (state.loseTime > StuckSeconds)
             {
-                UIManager.Instance?.ShowPopupLose(TitleStuck);
+                race?.RaiseRunLost(TitleStuck);
                 state.isShowResult = true;
             }
         }

@@ -1,14 +1,18 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 
 namespace Stuntline.Game.Flow;
 
 public sealed partial class LoadingManager
 {
     /// <summary>The overlay panel: its own image, images at children 0 and 1 and the hint text at child 2.</summary>
+    [Widget("Loading overlay/Panel")]
     public SceneObject? panelLoading;
+    [Widget("Loading overlay/Title")]
     public Image? imageTitle;
+    [Widget("Loading overlay/Panel/Hint")]
     public Text? textRecommend;
 
     private readonly List<Graphic> overlayGraphics = [];

@@ -1,5 +1,5 @@
 using Stuntline.Engine.Core;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 
@@ -11,7 +11,18 @@ public static class SceneFlow
     /// <summary>Game seconds between the fade-in and the load when a level is started from the home scene.</summary>
     public const float PlayDelay = 0.5f;
 
+    /// <summary>What the player sees when a level's content cannot be built.</summary>
+    public const string LevelFailedToast = "This level could not be loaded";
+
     private static UserData Profile => UserData.current ??= new UserData();
+
+    /// <summary>A level whose content cannot be built: logged with <paramref name="reason"/>, the player told, back home.</summary>
+    public static void AbandonLevel(string reason)
+    {
+        Log.Error("Level", $"{reason}; going back to the home scene.");
+        Engine.Platform.Toast.Show(LevelFailedToast);
+        SceneManager.LoadScene(BuildIndex.Home);
+    }
 
     /// <summary>Play from the home scene: fade in, stamp the time, hide the banner, load the level 0.5 s later.</summary>
     public static void PlayTrack(GameMode mode, int track)
@@ -23,7 +34,7 @@ public static class SceneFlow
         loading.FadeIn();
         loading.StampActiveTime();
         AdManager.Instance.SetBannerVisibility(false);
-        loading.StartRoutine(LoadAfter(PlayDelay, GameScenes.Level));
+        loading.StartRoutine(LoadAfter(PlayDelay, BuildIndex.Level));
     }
 
     private static System.Collections.IEnumerator LoadAfter(float seconds, int scene)

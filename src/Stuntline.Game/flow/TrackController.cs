@@ -1,5 +1,5 @@
 using Stuntline.Engine.Core;
-using Stuntline.Game.UI.Race;
+using Stuntline.Game.Track;
 using Stuntline.Vehicles.Control;
 
 namespace Stuntline.Game.Flow;
@@ -20,12 +20,15 @@ public sealed class TrackController : Component
     /// <summary>The last checkpoint reached in this scene load.</summary>
     public CarVolumeCheckPoint? currentCheckPoint;
 
+    private RaceEvents? race;
+
     /// <summary>The controller of the current level; none before a track is in place.</summary>
     public static TrackController? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     protected override void Awake()
     {
         Live.Value = this;
+        race = RaceEvents.Find();
         if (checkpoint is null)
         {
             Log.Error("Track", $"Track '{SceneObject.Name}' has no checkpoint list; the run has no checkpoints.");
@@ -66,10 +69,6 @@ public sealed class TrackController : Component
         }
         currentCheckPoint = reachedPoint;
         LoadingManager.Instance.checkpointIndex = reachedPoint.order;
-        if (UIManager.Instance is { } hud)
-        {
-            hud.ShowCheckPointNotification();
-            hud.buttonNextCheckpoint?.SetActive(false);
-        }
+        race?.RaiseCheckpointReached();
     }
 }

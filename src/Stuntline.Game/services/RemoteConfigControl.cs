@@ -86,18 +86,18 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
 
     private bool fetchStarted;
 
-    /// <summary>Restores the cached copy; the current values stand for missing keys.</summary>
+    /// <summary>Restores the cached copy; the current values stand for missing keys and for cached ones out of range.</summary>
     public void LoadCachedData()
     {
         var store = KeyValueStore.Current;
-        interstitialAds_Interval = store.GetInt(nameof(interstitialAds_Interval), interstitialAds_Interval);
-        interstitialAds_MinLevel = store.GetInt(nameof(interstitialAds_MinLevel), interstitialAds_MinLevel);
-        levelUnlock_fallBreak = store.GetInt(nameof(levelUnlock_fallBreak), levelUnlock_fallBreak);
-        levelUnlock_hillClimb = store.GetInt(nameof(levelUnlock_hillClimb), levelUnlock_hillClimb);
-        levelShowOfferCar = store.GetInt(nameof(levelShowOfferCar), levelShowOfferCar);
+        interstitialAds_Interval = InRange(nameof(interstitialAds_Interval), store.GetInt(nameof(interstitialAds_Interval), interstitialAds_Interval), interstitialAds_Interval);
+        interstitialAds_MinLevel = InRange(nameof(interstitialAds_MinLevel), store.GetInt(nameof(interstitialAds_MinLevel), interstitialAds_MinLevel), interstitialAds_MinLevel);
+        levelUnlock_fallBreak = InRange(nameof(levelUnlock_fallBreak), store.GetInt(nameof(levelUnlock_fallBreak), levelUnlock_fallBreak), levelUnlock_fallBreak);
+        levelUnlock_hillClimb = InRange(nameof(levelUnlock_hillClimb), store.GetInt(nameof(levelUnlock_hillClimb), levelUnlock_hillClimb), levelUnlock_hillClimb);
+        levelShowOfferCar = InRange(nameof(levelShowOfferCar), store.GetInt(nameof(levelShowOfferCar), levelShowOfferCar), levelShowOfferCar);
         levelRateData = store.GetString(nameof(levelRateData), levelRateData);
         countDamageData = store.GetString(nameof(countDamageData), countDamageData);
-        taichi_Threshold = store.GetFloat(nameof(taichi_Threshold), taichi_Threshold);
+        taichi_Threshold = InRange(store.GetFloat(nameof(taichi_Threshold), taichi_Threshold), taichi_Threshold);
         ParseRateLevelData();
         ParseCountDamageData();
     }
@@ -231,7 +231,10 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
         }
     }
 
-    /// <summary>A count read as a 64-bit integer; one outside 32 bits is refused and the current value kept.</summary>
+    /// <summary>
+    /// A count read as a 64-bit integer; one outside 32 bits or below its least value (<see cref="InRange(string, int, int)"/>)
+    /// is refused and the current value kept.
+    /// </summary>
     private static int ReadCount(IRemoteConfigService service, string key, int current)
     {
         var value = service.GetValue(key).LongValue;
@@ -240,7 +243,34 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
             Log.Warning(Category, $"Remote value of '{key}' ({value.ToString(CultureInfo.InvariantCulture)}) does not fit 32 bits; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
             return current;
         }
-        return (int)value;
+        return InRange(key, (int)value, current);
+    }
+
+    /// <summary>
+    /// The interstitial interval is at least 1 s (0 or less would show one at every screen change); levels and
+    /// unlock thresholds are never negative. A value below that keeps the value in force, which is what a fetch
+    /// that fails does too, rather than a clamped value nobody chose.
+    /// </summary>
+    private static int InRange(string key, int value, int current)
+    {
+        var least = key == nameof(interstitialAds_Interval) ? 1 : 0;
+        if (value >= least)
+        {
+            return value;
+        }
+        Log.Warning(Category, $"Remote value of '{key}' ({value.ToString(CultureInfo.InvariantCulture)}) is below {least.ToString(CultureInfo.InvariantCulture)}; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
+        return current;
+    }
+
+    /// <summary>A negative revenue threshold keeps the one in force.</summary>
+    private static float InRange(float value, float current)
+    {
+        if (value >= 0f)
+        {
+            return value;
+        }
+        Log.Warning(Category, $"Remote value of 'taichi_Threshold' ({value.ToString(CultureInfo.InvariantCulture)}) is negative; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
+        return current;
     }
 
     /// <summary>The threshold read as a double; one that does not fit a finite float is refused.</summary>
@@ -252,7 +282,7 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
             Log.Warning(Category, $"Remote value of 'taichi_Threshold' does not fit a float; keeping {current.ToString(CultureInfo.InvariantCulture)}.");
             return current;
         }
-        return value;
+        return InRange(value, current);
     }
 
     /// <summary>The values of one game.</summary>

@@ -1,6 +1,5 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
-using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Track;
 
@@ -9,13 +8,17 @@ public sealed class OutZoneController : Component, ITriggerEnterHandler
 {
     public const string Title = "你的车超出射程了!";
 
+    private RaceEvents? race;
+
+    protected override void Awake() => race = RaceEvents.Find();
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "Player")
         {
             return;
         }
-        UIManager.Instance?.ShowPopupLose(Title);
+        race?.RaiseRunLost(Title);
         Log.Info("Track", SceneObject.Name);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
@@ -16,15 +17,24 @@ public sealed class VehicleControlsUI : Component
 {
     private static readonly ContextValue<VehicleControlsUI?> Live = new();
 
+    [Widget("Controller buttons")]
     public SceneObject controllerButtons = null!;
+    [Widget("Top buttons")]
     public SceneObject topButtons = null!;
+    [Widget("Gauges")]
     public SceneObject gauges = null!;
 
+    [Widget("Controller buttons/Left")]
     private HoldButton left = null!;
+    [Widget("Controller buttons/Right")]
     private HoldButton right = null!;
+    [Widget("Controller buttons/Throttle")]
     private HoldButton throttle = null!;
+    [Widget("Controller buttons/Brake")]
     private HoldButton brake = null!;
+    [Widget("Gauges/Speedometer/Speed")]
     private Text speedText = null!;
+    [Widget("Gauges/Speedometer/Fill")]
     private Image speedFill = null!;
     private int shownSpeed = -1;
 
@@ -32,41 +42,53 @@ public sealed class VehicleControlsUI : Component
     public static VehicleControlsUI? Current => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>Builds the controls on a canvas of their own.</summary>
-    public static VehicleControlsUI Create()
+    public static VehicleControlsUI Create() => UiTree.Build(Tree()).GetComponent<VehicleControlsUI>()!;
+
+    public static CanvasNode Tree() => new("Vehicle controls")
     {
-        var canvas = Canvas.Create("Vehicle controls", sortingOrder: 10);
-        var controls = canvas.SceneObject.AddComponent<VehicleControlsUI>();
-        var root = canvas.Transform;
-
-        controls.controllerButtons = Group("Controller buttons", root);
-        controls.left = Pad(controls.controllerButtons.Transform, "Left", "<", new Vector2(0f, 0f), new Vector2(150f, 150f));
-        controls.right = Pad(controls.controllerButtons.Transform, "Right", ">", new Vector2(0f, 0f), new Vector2(350f, 150f));
-        controls.brake = Pad(controls.controllerButtons.Transform, "Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-350f, 150f));
-        controls.throttle = Pad(controls.controllerButtons.Transform, "Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-150f, 190f));
-
-        controls.topButtons = Group("Top buttons", root);
-        controls.gauges = Group("Gauges", root);
-        var dial = RectTransform.Create("Speedometer", controls.gauges.Transform);
-        dial.anchorMin = dial.anchorMax = new Vector2(0.5f, 0f);
-        dial.anchoredPosition = new Vector2(0f, 110f);
-        dial.sizeDelta = new Vector2(220f, 120f);
-        dial.SceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.45f);
-        var fill = RectTransform.Create("Fill", dial.Transform);
-        fill.Stretch();
-        controls.speedFill = fill.SceneObject.AddComponent<Image>();
-        controls.speedFill.color = new Color(1f, 0.55f, 0.1f, 0.85f);
-        controls.speedFill.type = ImageType.Filled;
-        controls.speedFill.fillMethod = FillMethod.Horizontal;
-        controls.speedFill.raycastTarget = false;
-        var label = RectTransform.Create("Speed", dial.Transform);
-        label.Stretch();
-        controls.speedText = label.SceneObject.AddComponent<Text>();
-        controls.speedText.fontSize = 46f;
-        controls.speedText.alignment = TextAnchor.MiddleCenter;
-        controls.speedText.outlineWidth = 2f;
-        controls.speedText.raycastTarget = false;
-        return controls;
-    }
+        SortingOrder = 10,
+        Components = { new ComponentNode<VehicleControlsUI>() },
+        Children =
+        {
+            new UiNode("Controller buttons")
+            {
+                Stretch = true,
+                Children =
+                {
+                    Pad("Left", "<", new Vector2(0f, 0f), new Vector2(150f, 150f)),
+                    Pad("Right", ">", new Vector2(0f, 0f), new Vector2(350f, 150f)),
+                    Pad("Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-350f, 150f)),
+                    Pad("Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-150f, 190f)),
+                },
+            },
+            new UiNode("Top buttons") { Stretch = true },
+            new UiNode("Gauges")
+            {
+                Stretch = true,
+                Children =
+                {
+                    new UiNode("Speedometer")
+                    {
+                        Anchor = new Vector2(0.5f, 0f), Position = new Vector2(0f, 110f), Size = new Vector2(220f, 120f),
+                        Image = new ImageNode(new Color(0f, 0f, 0f, 0.45f)) { Raycast = true },
+                        Children =
+                        {
+                            new UiNode("Fill")
+                            {
+                                Stretch = true,
+                                Image = new ImageNode(new Color(1f, 0.55f, 0.1f, 0.85f)) { Type = ImageType.Filled, FillMethod = FillMethod.Horizontal },
+                            },
+                            new UiNode("Speed")
+                            {
+                                Stretch = true,
+                                Text = new TextNode("", 46f, Color.White) { Alignment = TextAnchor.MiddleCenter, Outline = 2f },
+                            },
+                        },
+                    },
+                },
+            },
+        },
+    };
 
     protected override void Awake() => Live.Value = this;
 
@@ -105,27 +127,19 @@ public sealed class VehicleControlsUI : Component
         }
     }
 
-    private static SceneObject Group(string name, Transform parent)
+    /// <summary>A touch pad that holds while pressed, with its glyph.</summary>
+    private static UiNode Pad(string name, string glyph, Vector2 anchor, Vector2 position) => new(name)
     {
-        var group = RectTransform.Create(name, parent);
-        group.Stretch();
-        return group.SceneObject;
-    }
-
-    private static HoldButton Pad(Transform parent, string name, string glyph, Vector2 anchor, Vector2 position)
-    {
-        var pad = RectTransform.Create(name, parent);
-        pad.anchorMin = pad.anchorMax = anchor;
-        pad.anchoredPosition = position;
-        pad.sizeDelta = new Vector2(170f, 170f);
-        pad.SceneObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.28f);
-        var label = RectTransform.Create("Label", pad.Transform);
-        label.Stretch();
-        var text = label.SceneObject.AddComponent<Text>();
-        text.text = glyph;
-        text.fontSize = glyph.Length > 1 ? 40f : 72f;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return pad.SceneObject.AddComponent<HoldButton>();
-    }
+        Anchor = anchor, Position = position, Size = new Vector2(170f, 170f),
+        Image = new ImageNode(new Color(1f, 1f, 1f, 0.28f)) { Raycast = true },
+        Components = { new ComponentNode<HoldButton>() },
+        Children =
+        {
+            new UiNode("Label")
+            {
+                Stretch = true,
+                Text = new TextNode(glyph, glyph.Length > 1 ? 40f : 72f, Color.White) { Alignment = TextAnchor.MiddleCenter },
+            },
+        },
+    };
 }

@@ -23,23 +23,23 @@ public class MaterialOverrideTests : HeadlessTest
         var first = MakeRenderer(material);
         var second = MakeRenderer(material);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_ColorA", Color.Blue);
-        block.SetVector("_MainTex_ST", new Vector4(2f, 2f, 0.5f, 0f));
+        block.SetColor(ShaderProperties.ColorA, Color.Blue);
+        block.SetVector(ShaderProperties.MainTexST, new Vector4(2f, 2f, 0.5f, 0f));
 
         first.SetPropertyBlock(block, 1);
-        block.SetColor("_ColorA", Color.Green);
+        block.SetColor(ShaderProperties.ColorA, Color.Green);
 
         Assert.Same(material, first.SharedMaterials[1]);
         Assert.Same(material, second.SharedMaterials[1]);
         Assert.Equal(versionBefore, material.Version);
-        Assert.False(material.HasProperty("_ColorA"));
+        Assert.False(material.HasProperty(ShaderProperties.ColorA));
         Assert.False(first.HasPropertyBlock(0));
         Assert.False(second.HasPropertyBlock(1));
         // The renderer kept the values it was given, not later edits of the caller's block.
         var read = new MaterialPropertyBlock();
         first.GetPropertyBlock(read, 1);
-        Assert.Equal(Color.Blue, read.GetColor("_ColorA"));
-        Assert.Equal(new Vector4(2f, 2f, 0.5f, 0f), read.GetVector("_MainTex_ST"));
+        Assert.Equal(Color.Blue, read.GetColor(ShaderProperties.ColorA));
+        Assert.Equal(new Vector4(2f, 2f, 0.5f, 0f), read.GetVector(ShaderProperties.MainTexST));
     }
 
     [Fact]
@@ -48,16 +48,16 @@ public class MaterialOverrideTests : HeadlessTest
         var material = new Material(Shader.Find("Stuntline/Lit"));
         var original = MakeRenderer(material);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_Color", Color.Blue);
+        block.SetColor(ShaderProperties.Color, Color.Blue);
         original.SetPropertyBlock(block);
 
         var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
-        block.SetColor("_Color", Color.Green);
+        block.SetColor(ShaderProperties.Color, Color.Green);
         copy.SetPropertyBlock(block);
 
         var read = new MaterialPropertyBlock();
         original.GetPropertyBlock(read);
-        Assert.Equal(Color.Blue, read.GetColor("_Color"));
+        Assert.Equal(Color.Blue, read.GetColor(ShaderProperties.Color));
         Assert.Same(material, copy.SharedMaterial);
     }
 
@@ -65,7 +65,7 @@ public class MaterialOverrideTests : HeadlessTest
     public void The_material_property_copies_once_and_leaves_the_shared_one_alone()
     {
         var shared = new Material(Shader.Find("Stuntline/Lit")) { Color = Color.Red };
-        shared.EnableKeyword("_EMISSION");
+        shared.EnableKeyword(ShaderKeywords.Emission);
         var renderer = MakeRenderer(shared);
 
         var own = renderer.Material!;
@@ -74,7 +74,7 @@ public class MaterialOverrideTests : HeadlessTest
         Assert.NotSame(shared, own);
         Assert.Same(own, renderer.Material);
         Assert.Equal(Color.Red, shared.Color);
-        Assert.True(own.IsKeywordEnabled("_EMISSION"));
+        Assert.True(own.IsKeywordEnabled(ShaderKeywords.Emission));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class MaterialOverrideTests : HeadlessTest
         material.MainTextureScale = new Vector2(3f, 4f);
         material.MainTextureOffset = new Vector2(0.25f, 0.5f);
 
-        Assert.Equal(new Vector4(3f, 4f, 0.25f, 0.5f), material.GetVector("_MainTex_ST"));
+        Assert.Equal(new Vector4(3f, 4f, 0.25f, 0.5f), material.GetVector(ShaderProperties.MainTexST));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Content;
 
 namespace Stuntline.Game.Tests.Audio;
 

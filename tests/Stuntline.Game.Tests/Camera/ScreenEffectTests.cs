@@ -25,7 +25,7 @@ public sealed class ScreenEffectTests : GameTest
             Assert.True(controller.IsEffectActive);
             Frames(30);
             Assert.InRange(bloom.intensity, 0.4f, 0.6f);
-            Assert.Equal(bloom.intensity, bloom.material!.GetFloat("_BloomIntensity"));
+            Assert.Equal(bloom.intensity, bloom.material!.GetFloat(BloomShaderProperties.BloomIntensity));
             Frames(35);
             Assert.False(bloom.Enabled);
             Assert.False(controller.Enabled);
@@ -57,9 +57,9 @@ public sealed class ScreenEffectTests : GameTest
         bloom.intensity = 1.4f;
         bloom.Initialize();
         var m = bloom.material!;
-        Assert.Equal(2.5f, m.GetFloat("_Spread"));
-        Assert.Equal(1.4f, m.GetFloat("_BloomIntensity"));
-        Assert.Equal(new Vector4(1f, -0.6f, 0f, 0f), m.GetVector("_ThresholdParams"));
+        Assert.Equal(2.5f, m.GetFloat(BloomShaderProperties.Spread));
+        Assert.Equal(1.4f, m.GetFloat(BloomShaderProperties.BloomIntensity));
+        Assert.Equal(new Vector4(1f, -0.6f, 0f, 0f), m.GetVector(BloomShaderProperties.ThresholdParams));
         Assert.Equal(1.4f, bloom.TargetIntensity);
     }
 
@@ -149,6 +149,6 @@ public sealed class ScreenEffectTests : GameTest
         public List<(Texture? Source, RenderTexture? Destination, int Width, int Height, int Pass, Texture? BloomTex)> Blits { get; } = [];
 
         public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass) =>
-            Blits.Add((source, destination, destination?.Width ?? 0, destination?.Height ?? 0, pass, material?.GetTexture("_BloomTex")));
+            Blits.Add((source, destination, destination?.Width ?? 0, destination?.Height ?? 0, pass, material?.GetTexture(BloomShaderProperties.BloomTex)));
     }
 }

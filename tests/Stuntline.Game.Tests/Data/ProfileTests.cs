@@ -5,10 +5,11 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 
 namespace Stuntline.Game.Tests.Data;
 
-public sealed class ProfileTests : GameTest
+public sealed class ProfileTests : ProfileTest
 {
     private static readonly string[] StoredKeys =
     [
@@ -19,18 +20,6 @@ public sealed class ProfileTests : GameTest
         "timeRewardCashCountdown", "timeRewardDiamondCountdown", "listItemColorUnlocked", "adsData", "carData", "actorData",
         "tempData", "progressData",
     ];
-
-    private static UserData Profile => UserData.current!;
-
-    /// <summary>Starts the game as the first scene does: a handler that loads everything.</summary>
-    private SerializeEventHandler StartGame() => new SceneObject("Serializer").AddComponent<SerializeEventHandler>();
-
-    private void StoreProfileJson(string json)
-    {
-        KeyValueStore.Current.SetString(UserData.StoreKey, json);
-        KeyValueStore.Current.Save();
-        RestartProcess();
-    }
 
     [Fact]
     public void A_first_start_gives_the_new_profile_and_quitting_stores_it_in_field_order()

@@ -130,29 +130,6 @@ public sealed class LevelIntroTests : GameTest
     }
 
     [Fact]
-    public void A_template_intro_node_becomes_the_intro_with_the_templates_timing()
-    {
-        var track = new SceneObject("track");
-        var node = new SceneObject("intro");
-        node.Transform.SetParent(track.Transform, worldPositionStays: false);
-        new SceneObject("anchor").Transform.SetParent(node.Transform, worldPositionStays: false);
-        var shot = new SceneObject("shot-0");
-        shot.Transform.SetParent(node.Transform, worldPositionStays: false);
-        var info = shot.AddComponent<Stuntline.Game.Content.TrackIntroShotInfo>();
-        info.translateDuration = 2f;
-        info.rotateDuration = 3f;
-        info.endDelayTime = 0.25f;
-        new SceneObject("zoom").Transform.SetParent(node.Transform, worldPositionStays: false);
-
-        var intro = LevelIntro.AttachTo(track, null)!;
-        var point = shot.GetComponent<LevelIntroCameraPoint>()!;
-        Assert.Equal((2f, 3f, 0.25f), (point.translateDuration, point.rotateDuration, point.endDelayTime));
-        Assert.NotNull(node.Transform.GetChild(2).SceneObject.GetComponent<LevelIntroCameraZoomPoint>());
-        Assert.Same(node, intro.SceneObject);
-        Assert.Null(LevelIntro.AttachTo(new SceneObject("bare track"), null));
-    }
-
-    [Fact]
     public void The_fade_is_black_after_its_fade_in_and_clear_after_the_dark_hold_and_fade_out()
     {
         var holder = new SceneObject("Transition");

@@ -177,4 +177,28 @@ public sealed class AnalyticsTests : ServicesTest
         Assert.Single(errors);
         Assert.Equal(5, sink.RecentLines.Count);
     }
+
+    [Fact]
+    public void The_events_file_rotates_before_it_grows_past_its_size_and_keeps_two_old_files()
+    {
+        var path = Path.Combine(DataDirectory, "analytics.jsonl");
+        const long size = 1000;
+        using (var sink = new JsonLinesAnalytics(path, new AnalyticsSettings(), size))
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                sink.LogEvent($"event_{i:00}");
+            }
+        }
+
+        var files = new[] { path, path + ".1", path + ".2" };
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, size));
+        Assert.False(File.Exists(path + ".3"));
+        // Newest last, no line lost or cut between the three files.
+        var lines = files.Reverse().SelectMany(File.ReadAllLines).ToList();
+        Assert.All(lines, line => Assert.EndsWith("}", line, StringComparison.Ordinal));
+        var names = lines.Select(line => line[(line.IndexOf("event_", StringComparison.Ordinal) + 6)..][..2]).Select(int.Parse).ToList();
+        Assert.Equal(Enumerable.Range(60 - names.Count, names.Count), names);
+        Assert.Contains(LogLines, line => line.Contains("a new file begins", StringComparison.Ordinal));
+    }
 }

@@ -23,15 +23,10 @@ public sealed class RemoteConfigTests : ServicesTest
         return service;
     }
 
-    /// <summary>The remote configuration holder, made the way a scene's set-up makes it when there is none yet.</summary>
-    private static RemoteConfigControl Holder() => RemoteConfigControl.IsInstanceExisting
-        ? RemoteConfigControl.Instance
-        : new SceneObject(nameof(RemoteConfigControl)).AddComponent<RemoteConfigControl>();
-
     /// <summary>Analytics becomes ready, which starts the fetch; runs frames until the fetch has been handled.</summary>
     private void FetchThroughAnalytics()
     {
-        Holder();
+        Manager<RemoteConfigControl>();
         StartTracker();
         FramesUntil(() => LogCount("Fetch completed successfully!") + LogCount("Fetch encountered an error.") > 0);
     }
@@ -72,7 +67,7 @@ public sealed class RemoteConfigTests : ServicesTest
     public void A_fresh_install_without_an_address_keeps_the_compiled_defaults()
     {
         UseRemote(null);
-        Holder().LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(1, LogCount("RemoteConfig configured and ready!"));
         Assert.Equal(1, LogCount("Fetch failed for unknown reason"));
@@ -97,7 +92,7 @@ public sealed class RemoteConfigTests : ServicesTest
 
         RestartProcess();
         AssertCompiledDefaults();
-        Holder().LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         Assert.Equal(45, RemoteConfigControl.interstitialAds_Interval);
         Assert.Equal(2, RemoteConfigControl.interstitialAds_MinLevel);
         Assert.Equal(12, RemoteConfigControl.levelUnlock_fallBreak);
@@ -115,7 +110,7 @@ public sealed class RemoteConfigTests : ServicesTest
         KeyValueStore.Current.SetString("levelRateData", "4|9");
         using var server = new LocalHttpServer(_ => ServerReply.Json("""{"levelShowOfferCar": 7}"""));
         UseRemote(server.Url("/c"));
-        Holder().LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(14, RemoteConfigControl.levelUnlock_fallBreak);
         Assert.Equal([4, 9], RemoteConfigControl.rateLevels);
@@ -151,6 +146,7 @@ public sealed class RemoteConfigTests : ServicesTest
     [InlineData("not http")]
     [InlineData("server error")]
     [InlineData("over the cap")]
+    [InlineData("ten megabytes without a length")]
     [InlineData("slow")]
     [InlineData("refused")]
     public void A_bad_document_or_connection_is_logged_and_the_defaults_hold_without_blocking_frames(string fault)
@@ -164,6 +160,7 @@ public sealed class RemoteConfigTests : ServicesTest
             "not http" => new ServerReply(0, [], Raw: Encoding.ASCII.GetBytes("hello there\r\n\r\n")),
             "server error" => ServerReply.Json("{\"interstitialAds_Interval\": 5}", 500),
             "over the cap" => new ServerReply(200, Encoding.ASCII.GetBytes("{\"levelRateData\": \"" + new string('1', Http.MaxBodyBytes) + "\"}")),
+            "ten megabytes without a length" => new ServerReply(0, [], Raw: WithoutLength(new string(' ', 10 * 1024 * 1024))),
             _ => ServerReply.Json("{\"interstitialAds_Interval\": 5}") with { DelaySeconds = 3 },
         });
         UseRemote(fault == "refused" ? LocalHttpServer.RefusedUrl("/c") : server.Url("/c"));
@@ -195,6 +192,72 @@ public sealed class RemoteConfigTests : ServicesTest
         var again = service.FetchAsync(TimeSpan.Zero);
         Assert.True(again.IsFaulted);
         Assert.Equal(1, server.Requests);
+        AssertCompiledDefaults();
+    }
+
+    /// <summary>A reply that ends when the connection closes: no length and no chunks, the body simply follows.</summary>
+    private static byte[] WithoutLength(string body) => Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n" + body);
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_body_without_a_length_is_taken_up_to_exactly_the_cap(int beyondCap, bool taken)
+    {
+        var json = "{\"levelShowOfferCar\": 8}";
+        using var server = new LocalHttpServer(_ => new ServerReply(0, [], Raw: WithoutLength(json.PadRight(Http.MaxBodyBytes + beyondCap))));
+        UseRemote(server.Url("/c"));
+        FetchThroughAnalytics();
+        Assert.Equal(taken ? 8 : 5, RemoteConfigControl.levelShowOfferCar);
+        Assert.Equal(taken ? 0 : 1, LogCount("over the 1048576-byte cap"));
+    }
+
+    [Theory]
+    [InlineData("interstitialAds_Interval", "-5", 30)]
+    [InlineData("interstitialAds_Interval", "0", 30)]
+    [InlineData("interstitialAds_MinLevel", "-1", 1)]
+    [InlineData("levelUnlock_fallBreak", "-1", 20)]
+    [InlineData("levelUnlock_hillClimb", "-3", 0)]
+    [InlineData("levelShowOfferCar", "-1", 5)]
+    public void A_fetched_count_out_of_range_keeps_the_value_in_force_with_a_log_line_and_is_not_cached(string key, string value, int kept)
+    {
+        using var server = new LocalHttpServer(_ => ServerReply.Json($$"""{"{{key}}": {{value}}}"""));
+        UseRemote(server.Url("/c"));
+        FetchThroughAnalytics();
+
+        Assert.Equal(kept, (int)typeof(RemoteConfigControl).GetProperty(key)!.GetValue(null)!);
+        Assert.Equal(1, LogCount($"Remote value of '{key}' ({value}) is below"));
+        Assert.Equal(kept, KeyValueStore.Current.GetInt(key));
+        AssertCompiledDefaults();
+    }
+
+    [Fact]
+    public void A_negative_threshold_fetched_or_cached_keeps_the_value_in_force()
+    {
+        KeyValueStore.Current.SetFloat("taichi_Threshold", -2f);
+        KeyValueStore.Current.SetInt("interstitialAds_Interval", -5);
+        Manager<RemoteConfigControl>().LoadCachedData();
+        Assert.Equal(0.01f, RemoteConfigControl.taichi_Threshold);
+        Assert.Equal(30, RemoteConfigControl.interstitialAds_Interval);
+
+        using var server = new LocalHttpServer(_ => ServerReply.Json("""{"taichi_Threshold": -1}"""));
+        UseRemote(server.Url("/c"));
+        FetchThroughAnalytics();
+        Assert.Equal(0.01f, RemoteConfigControl.taichi_Threshold);
+        Assert.Equal(2, LogCount("Remote value of 'taichi_Threshold'"));
+    }
+
+    [Theory]
+    [InlineData("Retry-After: 2000000000", 60)]
+    [InlineData(null, 1e300)]
+    public void A_throttle_beyond_a_day_is_cut_to_a_day_and_the_fetch_still_completes(string? header, double settingSeconds)
+    {
+        using var server = new LocalHttpServer(_ => new ServerReply(429, [], Headers: header is null ? [] : [header]));
+        var service = new HttpRemoteConfigService(new RemoteConfigSettings { url = server.Url("/c"), throttleSeconds = settingSeconds });
+        ServicePlatform.RemoteConfig = service;
+        FetchThroughAnalytics();
+
+        Assert.Equal(1, LogCount("Fetch throttled until"));
+        Assert.InRange((service.Info.ThrottledEndTime - Clock.UtcNow).TotalSeconds, HttpRemoteConfigService.MaxThrottleSeconds - 1, HttpRemoteConfigService.MaxThrottleSeconds);
         AssertCompiledDefaults();
     }
 }

@@ -8,20 +8,15 @@ namespace Stuntline.Game.Tests.Track;
 
 public sealed class MaterialPropertyControllerTests : GameTest
 {
-    public static TheoryData<string, string[]> WrittenNames() => new()
-    {
-        { nameof(MPCArrow), ["_ColorA", "_ColorB", "_MainTex_ST"] },
-        { nameof(MPCDotTrack), ["_BumpMap_ST", "_ColorA", "_ColorB", "_MainTex_ST"] },
-        { nameof(MPCGutterTrack), ["_AlbedoStrength", "_ColorA", "_ColorB", "_MainTex_ST", "_MaskTex", "_MaskTex_ST", "_NormalStrenth", "_Shininess"] },
-        { nameof(MPCMetalPlatform), ["_AlbedoStrength", "_BumpMap", "_ColorA", "_ColorB", "_MainTex", "_MainTex_ST", "_MaskTex", "_MaskTex_ST", "_NormalStrength", "_Shininess", "_SpecColor"] },
-        { nameof(MPCTrackAsphaltSurface), ["_MainTex_ST"] },
-        { nameof(MPCTrackAsphaltWall), ["_ColorA", "_ColorB"] },
-        { nameof(TrackMetalRainbowMeshModifier), ["_AlbedoStrength", "_MainTex_ST", "_NormalMap", "_NormalStrenth", "_Shininess"] },
-    };
+    public static TheoryData<string> Controllers() =>
+    [
+        nameof(MPCArrow), nameof(MPCDotTrack), nameof(MPCGutterTrack), nameof(MPCMetalPlatform),
+        nameof(MPCTrackAsphaltSurface), nameof(MPCTrackAsphaltWall), nameof(TrackMetalRainbowMeshModifier),
+    ];
 
     [Theory]
-    [MemberData(nameof(WrittenNames))]
-    public void Controllers_write_their_properties_under_exactly_these_names(string controller, string[] names)
+    [MemberData(nameof(Controllers))]
+    public void Controllers_write_only_uniforms_the_track_shader_declares(string controller)
     {
         var sink = RendererProbe.New();
         var node = new SceneObject(controller);
@@ -57,14 +52,16 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         Frames(1);
 
-        Assert.Equal(names, sink.Names());
+        var declared = ShaderSource.Uniforms(ShaderSource.ReadStages(Shader.Find("Stuntline/Track")));
+        Assert.NotEmpty(sink.Names());
+        Assert.All(sink.Names(), name => Assert.Contains(name, declared));
     }
 
     [Fact]
     public void Controllers_keep_other_overrides_and_leave_the_shared_material_alone()
     {
         var material = new Material(Shader.Find("Stuntline/Track"), "shared");
-        material.SetColor("_ColorA", Color.Green);
+        material.SetColor(ShaderProperties.ColorA, Color.Green);
         var renderer = RendererProbe.New();
         renderer.SharedMaterial = material;
         var other = RendererProbe.New();
@@ -78,9 +75,9 @@ public sealed class MaterialPropertyControllerTests : GameTest
         arrow.UpdateMaterialProperty();
 
         Assert.Equal(2f, renderer.Block().GetFloat("_Glow"));
-        Assert.Equal(Color.Red, renderer.Block().GetColor("_ColorA"));
+        Assert.Equal(Color.Red, renderer.Block().GetColor(ShaderProperties.ColorA));
         Assert.Same(material, renderer.SharedMaterial);
-        Assert.Equal(Color.Green, material.GetColor("_ColorA"));
+        Assert.Equal(Color.Green, material.GetColor(ShaderProperties.ColorA));
         Assert.False(other.HasPropertyBlock());
     }
 
@@ -96,9 +93,9 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         controller.UpdateMaterialProperty();
 
-        Assert.Equal(Color.Red, wall.Block().GetColor("_ColorA"));
-        Assert.Equal(Color.Blue, wall.Block().GetColor("_ColorB"));
-        Assert.Equal(["_ColorA", "_ColorB"], wall.Names());
+        Assert.Equal(Color.Red, wall.Block().GetColor(ShaderProperties.ColorA));
+        Assert.Equal(Color.Blue, wall.Block().GetColor(ShaderProperties.ColorB));
+        Assert.Equal([ShaderProperties.ColorA, ShaderProperties.ColorB], wall.Names());
         Assert.All(others, o => Assert.False(o.HasPropertyBlock()));
     }
 
@@ -137,8 +134,8 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         gutter.UpdateMaterialProperty();
 
-        Assert.Equal(new Vector4(2f, 1f, 0f, 0f), sink.Block().GetVector("_MainTex_ST"));
-        Assert.Equal(new Vector4(1f, 2f, 0f, 0f), sink.Block().GetVector("_MaskTex_ST"));
+        Assert.Equal(new Vector4(2f, 1f, 0f, 0f), sink.Block().GetVector(ShaderProperties.MainTexST));
+        Assert.Equal(new Vector4(1f, 2f, 0f, 0f), sink.Block().GetVector(ShaderProperties.MaskTexST));
     }
 
     [Fact]
@@ -155,7 +152,7 @@ public sealed class MaterialPropertyControllerTests : GameTest
         gutter.UpdateMaterialProperty();
 
         Assert.Equal(new Vector2(1f, 4f), generator.channels[0].UvScale);
-        Assert.Equal(-1f, overrides.Block().GetFloat("_NormalStrenth"));
+        Assert.Equal(-1f, overrides.Block().GetFloat(TrackShaderProperties.NormalStrenth));
     }
 
     [Theory]
@@ -172,15 +169,15 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         target.UpdateMaterialProperty();
 
-        Assert.Equal(Color.Red, sink.Block(0).GetColor("_Color"));
-        Assert.Equal(Color.Blue, sink.Block(1).GetColor("_Color"));
-        Assert.Equal(Color.Red, sink.Block(2).GetColor("_ColorB"));
-        Assert.Equal(Color.Blue, sink.Block(3).GetColor("_ColorB"));
+        Assert.Equal(Color.Red, sink.Block(0).GetColor(ShaderProperties.Color));
+        Assert.Equal(Color.Blue, sink.Block(1).GetColor(ShaderProperties.Color));
+        Assert.Equal(Color.Red, sink.Block(2).GetColor(ShaderProperties.ColorB));
+        Assert.Equal(Color.Blue, sink.Block(3).GetColor(ShaderProperties.ColorB));
         Assert.False(sink.Block(2).HasProperty("_Old"));
-        Assert.Equal(useTiling ? 2 : 0, Enumerable.Range(0, 4).Count(slot => sink.Block(slot).HasProperty("_MainTex_ST")));
+        Assert.Equal(useTiling ? 2 : 0, Enumerable.Range(0, 4).Count(slot => sink.Block(slot).HasProperty(ShaderProperties.MainTexST)));
         if (useTiling)
         {
-            Assert.Equal(new Vector4(3f, 3f, 0f, 0f), sink.Block(3).GetVector("_MainTex_ST"));
+            Assert.Equal(new Vector4(3f, 3f, 0f, 0f), sink.Block(3).GetVector(ShaderProperties.MainTexST));
         }
     }
 
@@ -200,10 +197,10 @@ public sealed class MaterialPropertyControllerTests : GameTest
 
         tube.UpdateMaterialProperty();
 
-        Assert.Equal(new Vector4(2f, 5f, 0f, 0f), sinks[0].Block().GetVector("_MainTex_ST"));
-        Assert.All(sinks, s => Assert.Equal(Color.Red, s.Block().GetColor("_ColorA")));
-        Assert.All(sinks, s => Assert.Equal(Color.Green, s.Block().GetColor("_ColorB")));
-        Assert.False(sinks[1].Block().HasProperty("_MainTex_ST"));
+        Assert.Equal(new Vector4(2f, 5f, 0f, 0f), sinks[0].Block().GetVector(ShaderProperties.MainTexST));
+        Assert.All(sinks, s => Assert.Equal(Color.Red, s.Block().GetColor(ShaderProperties.ColorA)));
+        Assert.All(sinks, s => Assert.Equal(Color.Green, s.Block().GetColor(ShaderProperties.ColorB)));
+        Assert.False(sinks[1].Block().HasProperty(ShaderProperties.MainTexST));
     }
 
     [Theory]

@@ -58,31 +58,31 @@ public sealed class ButtonEffectTests : WidgetTestBed
         effect.Enabled = true;
 
         Frames(29);
-        Assert.False(material.Properties.HasProperty("_Brightness"));
+        Assert.False(material.Properties.HasProperty(LightSweepShaderProperties.Brightness));
         Frames(31);
         // Half a second into the sweep, the default out-quad easing puts t at 0.75.
         var t = Easing.Evaluate(Ease.OutQuad, 0.5f);
-        Assert.Equal(2f * t, material.Properties.GetFloat("_Brightness"), 2);
-        Assert.Equal(0f, material.Properties.GetFloat("_CosAngle"), 5);
-        Assert.Equal(1f, material.Properties.GetFloat("_SinAngle"));
-        var tiling = material.Properties.GetVector("_LightTilingOffset");
+        Assert.Equal(2f * t, material.Properties.GetFloat(LightSweepShaderProperties.Brightness), 2);
+        Assert.Equal(0f, material.Properties.GetFloat(LightSweepShaderProperties.CosAngle), 5);
+        Assert.Equal(1f, material.Properties.GetFloat(LightSweepShaderProperties.SinAngle));
+        var tiling = material.Properties.GetVector(LightSweepShaderProperties.LightTilingOffset);
         Assert.Equal(new Vector2(3f, 4f), new Vector2(tiling.X, tiling.Y));
         Assert.Equal(-1f + 2f * t, tiling.Z, 2);
         Assert.Equal(2f * t, tiling.W, 2);
 
         // Laps restart from 0: just past one second in, t is small again.
         Frames(32);
-        Assert.True(material.Properties.GetFloat("_Brightness") < 0.3f);
+        Assert.True(material.Properties.GetFloat(LightSweepShaderProperties.Brightness) < 0.3f);
 
         effect.Enabled = false;
-        var frozen = material.Properties.GetFloat("_Brightness");
+        var frozen = material.Properties.GetFloat(LightSweepShaderProperties.Brightness);
         Frames(20);
-        Assert.Equal(frozen, material.Properties.GetFloat("_Brightness"));
+        Assert.Equal(frozen, material.Properties.GetFloat(LightSweepShaderProperties.Brightness));
         effect.Enabled = true;
         Frames(29);
-        Assert.Equal(frozen, material.Properties.GetFloat("_Brightness"));
+        Assert.Equal(frozen, material.Properties.GetFloat(LightSweepShaderProperties.Brightness));
         Frames(2);
-        Assert.True(material.Properties.GetFloat("_Brightness") < 0.3f);
+        Assert.True(material.Properties.GetFloat(LightSweepShaderProperties.Brightness) < 0.3f);
     }
 
     [Fact]

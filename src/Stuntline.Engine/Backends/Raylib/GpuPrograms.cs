@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Engine.Backends.Raylib;
 
@@ -97,40 +98,10 @@ internal sealed unsafe partial class GpuPrograms : IDisposable
     {
         if (!sources.TryGetValue(path, out var text))
         {
-            text = WithIncludes(File.ReadAllText(path), Path.GetDirectoryName(path) ?? ".", depth: 0);
+            text = ShaderSource.Read(path);
             sources[path] = text;
         }
         return text;
-    }
-
-    /// <summary>Replaces each <c>#include "file"</c> line with that file from the same folder (GLSL has no includes of its own).</summary>
-    private static string WithIncludes(string code, string folder, int depth)
-    {
-        if (!code.Contains("#include", StringComparison.Ordinal))
-        {
-            return code;
-        }
-        if (depth > 4)
-        {
-            throw new InvalidOperationException($"Shader includes in {folder} nest more than four deep.");
-        }
-        var lines = code.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var line = lines[i].Trim();
-            if (!line.StartsWith("#include", StringComparison.Ordinal))
-            {
-                continue;
-            }
-            var name = line["#include".Length..].Trim().Trim('"');
-            var included = Path.Combine(folder, name);
-            if (name.Length == 0 || name.Contains("..", StringComparison.Ordinal) || !File.Exists(included))
-            {
-                throw new MissingAssetException("shader include", Path.GetFullPath(included));
-            }
-            lines[i] = WithIncludes(File.ReadAllText(included), folder, depth + 1);
-        }
-        return string.Join('\n', lines);
     }
 
     /// <summary>Puts the defines right after the #version line, which must stay first.</summary>

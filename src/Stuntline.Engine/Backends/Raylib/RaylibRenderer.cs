@@ -83,7 +83,7 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         var mat = material ?? blitMaterial;
         var program = ProgramFor(mat, instanced: false);
         Apply(program, mat, null, source);
-        program.Set("_Pass", pass);
+        program.Set(ShaderProperties.Pass, pass);
         SetBlend(mat.Shader.Blend);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -171,10 +171,10 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         Apply(program, sky, null, null);
         var t = camera.Transform;
         var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Core.Rotation.Deg2Rad);
-        program.Set("_CamRight", t.Right);
-        program.Set("_CamUp", t.Up);
-        program.Set("_CamForward", t.Forward);
-        program.Set("_TanHalfFov", new Vector2(tanHalf * camera.Aspect, tanHalf));
+        program.Set(ShaderProperties.CamRight, t.Right);
+        program.Set(ShaderProperties.CamUp, t.Up);
+        program.Set(ShaderProperties.CamForward, t.Forward);
+        program.Set(ShaderProperties.TanHalfFov, new Vector2(tanHalf * camera.Aspect, tanHalf));
         Raylib_cs.Raylib.EndBlendMode();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -488,15 +488,15 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         if (program.GlobalsFrame != frame)
         {
             program.GlobalsFrame = frame;
-            program.Set("_SunDir", RenderSettings.SunDirection);
-            program.SetRgb("_SunColor", RenderSettings.SunColor);
-            program.SetRgb("_AmbientSky", RenderSettings.AmbientSkyColor * RenderSettings.AmbientIntensity);
-            program.SetRgb("_AmbientGround", RenderSettings.AmbientGroundColor * RenderSettings.AmbientIntensity);
-            program.SetRgb("_FogColor", RenderSettings.FogColor);
-            program.Set("_FogDensity", RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
-            program.Set("_CameraPos", cameraPosition);
-            program.Set("_Time", (float)Time.GameTime);
-            program.Set("_HighDetail", QualitySettings.HighDetail ? 1f : 0f);
+            program.Set(ShaderProperties.SunDir, RenderSettings.SunDirection);
+            program.SetRgb(ShaderProperties.SunColor, RenderSettings.SunColor);
+            program.SetRgb(ShaderProperties.AmbientSky, RenderSettings.AmbientSkyColor * RenderSettings.AmbientIntensity);
+            program.SetRgb(ShaderProperties.AmbientGround, RenderSettings.AmbientGroundColor * RenderSettings.AmbientIntensity);
+            program.SetRgb(ShaderProperties.FogColor, RenderSettings.FogColor);
+            program.Set(ShaderProperties.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+            program.Set(ShaderProperties.CameraPos, cameraPosition);
+            program.Set(ShaderProperties.Time, (float)Time.GameTime);
+            program.Set(ShaderProperties.HighDetail, QualitySettings.HighDetail ? 1f : 0f);
             program.LastMaterial = null;
         }
         if (overrides is null && mainTexture is null && program.LastMaterial == material && program.LastVersion == material.Version && !program.LastHadOverrides)
@@ -507,15 +507,15 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         program.LastVersion = material.Version;
         program.LastHadOverrides = overrides is not null || mainTexture is not null;
 
-        program.Set("_Color", Vector4.One);
-        program.Set("_ColorA", Vector4.One);
-        program.Set("_ColorB", Vector4.One);
-        program.Set("_MainTex_ST", new Vector4(1f, 1f, 0f, 0f));
-        program.Set("_MaskTex_ST", new Vector4(1f, 1f, 0f, 0f));
-        program.Set("_EmissionColor", Vector4.Zero);
-        program.Set("_SpecColor", Vector4.Zero);
-        program.Set("_Shininess", 0f);
-        program.Set("_AlbedoStrength", 0f);
+        program.Set(ShaderProperties.Color, Vector4.One);
+        program.Set(ShaderProperties.ColorA, Vector4.One);
+        program.Set(ShaderProperties.ColorB, Vector4.One);
+        program.Set(ShaderProperties.MainTexST, new Vector4(1f, 1f, 0f, 0f));
+        program.Set(ShaderProperties.MaskTexST, new Vector4(1f, 1f, 0f, 0f));
+        program.Set(ShaderProperties.EmissionColor, Vector4.Zero);
+        program.Set(ShaderProperties.SpecColor, Vector4.Zero);
+        program.Set(ShaderProperties.Shininess, 0f);
+        program.Set(ShaderProperties.AlbedoStrength, 0f);
         SetValues(program, material.Properties);
         if (overrides is not null)
         {
@@ -525,7 +525,7 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         {
             var name = program.SamplerName(slot);
             var texture = overrides?.GetTexture(name) ?? material.GetTexture(name);
-            if (mainTexture is not null && (name == "_MainTex" || name == "texture0"))
+            if (mainTexture is not null && (name == ShaderProperties.MainTex || name == ShaderProperties.DefaultTexture))
             {
                 texture = mainTexture;
             }

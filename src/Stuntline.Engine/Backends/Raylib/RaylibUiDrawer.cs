@@ -156,7 +156,7 @@ public sealed unsafe class RaylibUiDrawer : IUiDrawer, IDisposable
     private static void ApplyValues(GpuProgram program, Rendering.Material material)
     {
         // The batch does not set the diffuse colour for custom shaders; the vertex colours carry the tint.
-        program.Set("colDiffuse", Vector4.One);
+        program.Set(Rendering.ShaderProperties.DiffuseColor, Vector4.One);
         var properties = material.Properties;
         for (var i = 0; i < properties.Count; i++)
         {

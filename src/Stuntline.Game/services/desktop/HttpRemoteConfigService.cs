@@ -15,6 +15,9 @@ public sealed class HttpRemoteConfigService(RemoteConfigSettings settings) : IRe
 {
     private const string Category = "RemoteConfig";
 
+    /// <summary>The longest a throttling reply holds fetches off; a server asking for more gets a day.</summary>
+    public const double MaxThrottleSeconds = 24 * 60 * 60;
+
     private readonly Dictionary<string, object> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, (string Text, bool IsString)> fetched = new(StringComparer.Ordinal);
     private Dictionary<string, (string Text, bool IsString)> active = new(StringComparer.Ordinal);
@@ -70,11 +73,25 @@ public sealed class HttpRemoteConfigService(RemoteConfigSettings settings) : IRe
             : new RemoteValue(key, null, false, fallback);
     }
 
+    /// <summary>Completes the fetch's task, whatever the reply held: a fetch that never completes would stall its caller for good.</summary>
     private void Finish(HttpResponse response, TaskCompletionSource done)
+    {
+        try
+        {
+            Complete(response, done);
+        }
+        catch (Exception ex)
+        {
+            FailInto(done, $"the reply could not be used ({ex.Message})");
+        }
+    }
+
+    private void Complete(HttpResponse response, TaskCompletionSource done)
     {
         if (response.Outcome == HttpOutcome.ProtocolError && response.StatusCode == 429)
         {
-            var wait = response.RetryAfterSeconds ?? settings.throttleSeconds;
+            var asked = response.RetryAfterSeconds ?? settings.throttleSeconds;
+            var wait = double.IsNaN(asked) ? MaxThrottleSeconds : Math.Clamp(asked, 0, MaxThrottleSeconds);
             Info = Info with
             {
                 LastFetchStatus = LastFetchStatus.Failure,
@@ -112,7 +129,7 @@ public sealed class HttpRemoteConfigService(RemoteConfigSettings settings) : IRe
     {
         Log.Warning(Category, $"Remote configuration fetch from '{settings.url}' failed: {why}.");
         Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
-        done.SetException(new InvalidOperationException(why));
+        done.TrySetException(new InvalidOperationException(why));
     }
 
     /// <returns>The document's values, or null with the reason when it is not a JSON object.</returns>

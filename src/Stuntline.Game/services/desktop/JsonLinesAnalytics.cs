@@ -10,12 +10,20 @@ namespace Stuntline.Game.Services.Desktop;
 /// <summary>
 /// The desktop's analytics and attribution service: every event, user property and ad revenue record is
 /// one JSON line (time, kind, name, parameters in order, user id) appended to a file, and optionally posted
-/// to an HTTP endpoint. A file that cannot be written is reported once; the game goes on without it.
+/// to an HTTP endpoint. A file that cannot be written is reported once; the game goes on without it. A file
+/// that would grow past <see cref="MaxFileBytes"/> is rotated first: it becomes "….1", the one before "….2",
+/// and the oldest goes.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService, IAttributionService, IDisposable
 {
     private const string Category = "Analytics";
     private const int RecentLimit = 512;
+
+    /// <summary>Size at which the file is rotated (5 MB: months of play).</summary>
+    public const long MaxFileBytes = 5L * 1024 * 1024;
+
+    /// <summary>Rotated files kept beside the current one.</summary>
+    public const int KeptFiles = 2;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -23,6 +31,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IAttributionService,
     private readonly string? endpoint;
     private readonly bool dependenciesAvailable;
     private readonly Queue<string> recent = new();
+    private readonly long maxFileBytes;
     private FileStream? file;
     private bool fileFailed;
     private bool endpointFailed;
@@ -30,10 +39,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IAttributionService,
 
     /// <param name="filePath">Where lines are appended; null keeps them in memory only.</param>
     /// <param name="settings">Endpoint and the outcome of the dependency check.</param>
-    public JsonLinesAnalytics(string? filePath, AnalyticsSettings settings)
+    /// <param name="maxFileBytes">Rotation size; tests make it small.</param>
+    public JsonLinesAnalytics(string? filePath, AnalyticsSettings settings, long maxFileBytes = MaxFileBytes)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
         this.filePath = filePath;
+        this.maxFileBytes = maxFileBytes;
         endpoint = string.IsNullOrWhiteSpace(settings.endpoint) ? null : settings.endpoint;
         dependenciesAvailable = settings.dependencyCheckSucceeds;
     }
@@ -151,6 +163,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IAttributionService,
                 file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             }
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            if (file.Length > 0 && file.Length + bytes.Length > maxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                Rotate(filePath, maxFileBytes);
+                file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            }
             file.Write(bytes);
             file.Flush();
         }
@@ -161,6 +180,21 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IAttributionService,
             file = null;
             Log.Error(Category, $"Cannot write analytics to '{filePath}': {ex.Message}. Events are no longer written to the file in this run.");
         }
+    }
+
+    /// <summary>path.2 goes, path.1 becomes path.2, path becomes path.1.</summary>
+    private static void Rotate(string path, long size)
+    {
+        File.Delete($"{path}.{KeptFiles}");
+        for (var n = KeptFiles - 1; n >= 1; n--)
+        {
+            if (File.Exists($"{path}.{n}"))
+            {
+                File.Move($"{path}.{n}", $"{path}.{n + 1}", overwrite: true);
+            }
+        }
+        File.Move(path, $"{path}.1", overwrite: true);
+        Log.Info(Category, $"'{path}' reached {size} bytes; it is now '{path}.1' and a new file begins.");
     }
 
     private void PostToEndpoint(string line)

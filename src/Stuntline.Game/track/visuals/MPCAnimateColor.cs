@@ -11,7 +11,7 @@ namespace Stuntline.Game.Track.Visuals;
 public sealed class MPCAnimateColor : Component
 {
     /// <summary>Shader property name.</summary>
-    public string property = "_Color";
+    public string property = ShaderProperties.Color;
 
     /// <summary>Seconds per palette step.</summary>
     public float duration = 1f;

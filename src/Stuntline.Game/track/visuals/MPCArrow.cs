@@ -21,9 +21,9 @@ public sealed class MPCArrow : MaterialPropertyController
             return;
         }
         var block = RendererOverrides.Begin(renderer);
-        block.SetColor("_ColorA", colorA);
-        block.SetColor("_ColorB", colorB);
-        block.SetVector("_MainTex_ST", tilingOffset);
+        block.SetColor(ShaderProperties.ColorA, colorA);
+        block.SetColor(ShaderProperties.ColorB, colorB);
+        block.SetVector(ShaderProperties.MainTexST, tilingOffset);
         RendererOverrides.End(renderer, block);
     }
 }

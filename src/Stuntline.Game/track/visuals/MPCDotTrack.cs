@@ -26,10 +26,10 @@ public sealed class MPCDotTrack : MaterialPropertyController
         if (surfaceRenderer is not null)
         {
             var block = RendererOverrides.Begin(surfaceRenderer);
-            block.SetColor("_ColorA", wallColorA);
-            block.SetColor("_ColorB", wallColorB);
-            block.SetVector("_MainTex_ST", new Vector4(surfaceMaskTiling, 0f, 0f));
-            block.SetVector("_BumpMap_ST", new Vector4(bumpTiling, 0f, 0f));
+            block.SetColor(ShaderProperties.ColorA, wallColorA);
+            block.SetColor(ShaderProperties.ColorB, wallColorB);
+            block.SetVector(ShaderProperties.MainTexST, new Vector4(surfaceMaskTiling, 0f, 0f));
+            block.SetVector(TrackShaderProperties.BumpMapST, new Vector4(bumpTiling, 0f, 0f));
             RendererOverrides.End(surfaceRenderer, block);
         }
         foreach (var bar in (MeshRenderer?[])[barRenderer1, barRenderer2])
@@ -39,9 +39,9 @@ public sealed class MPCDotTrack : MaterialPropertyController
                 continue;
             }
             var block = RendererOverrides.Begin(bar);
-            block.SetColor("_ColorA", wallColorA);
-            block.SetColor("_ColorB", wallColorB);
-            block.SetVector("_MainTex_ST", new Vector4(barMaskTiling, 0f, 0f));
+            block.SetColor(ShaderProperties.ColorA, wallColorA);
+            block.SetColor(ShaderProperties.ColorB, wallColorB);
+            block.SetVector(ShaderProperties.MainTexST, new Vector4(barMaskTiling, 0f, 0f));
             RendererOverrides.End(bar, block);
         }
     }

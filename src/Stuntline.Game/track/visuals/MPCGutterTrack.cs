@@ -30,18 +30,18 @@ public sealed class MPCGutterTrack : MaterialPropertyController
         var block = RendererOverrides.Begin(surfaceRenderer);
         if (maskTexture is not null)
         {
-            block.SetTexture("_MaskTex", maskTexture);
+            block.SetTexture(ShaderProperties.MaskTex, maskTexture);
         }
-        block.SetFloat("_NormalStrenth", normalStrength);
-        block.SetFloat("_Shininess", shininess);
-        block.SetFloat("_AlbedoStrength", albedoStrength);
-        block.SetColor("_ColorA", colorA);
-        block.SetColor("_ColorB", colorB);
-        block.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, 1f, 0f, 0f));
+        block.SetFloat(TrackShaderProperties.NormalStrenth, normalStrength);
+        block.SetFloat(ShaderProperties.Shininess, shininess);
+        block.SetFloat(ShaderProperties.AlbedoStrength, albedoStrength);
+        block.SetColor(ShaderProperties.ColorA, colorA);
+        block.SetColor(ShaderProperties.ColorB, colorB);
+        block.SetVector(ShaderProperties.MainTexST, new Vector4(bumpTiling.X, 1f, 0f, 0f));
         // The mesh's v already runs bumpTiling.y times per repetition, so the mask divides it back out.
         // A zero bump tiling would make that infinite: the mask then keeps its own tiling.
         var maskAlong = bumpTiling.Y != 0f ? maskTiling / bumpTiling.Y : maskTiling;
-        block.SetVector("_MaskTex_ST", new Vector4(1f, maskAlong, 0f, 0f));
+        block.SetVector(ShaderProperties.MaskTexST, new Vector4(1f, maskAlong, 0f, 0f));
         RendererOverrides.End(surfaceRenderer, block);
         if (GeneratorOf(surfaceRenderer) is { channels.Count: > 0 } generator)
         {

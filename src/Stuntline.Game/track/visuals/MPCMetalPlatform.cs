@@ -29,26 +29,26 @@ public sealed class MPCMetalPlatform : MaterialPropertyController
             return;
         }
         var block = RendererOverrides.Begin(renderer);
-        block.SetColor("_ColorA", colorA);
-        block.SetColor("_ColorB", colorB);
-        block.SetColor("_SpecColor", specularColor);
+        block.SetColor(ShaderProperties.ColorA, colorA);
+        block.SetColor(ShaderProperties.ColorB, colorB);
+        block.SetColor(ShaderProperties.SpecColor, specularColor);
         if (maskTexture is not null)
         {
-            block.SetTexture("_MaskTex", maskTexture);
+            block.SetTexture(ShaderProperties.MaskTex, maskTexture);
         }
         if (albedoTexture is not null)
         {
-            block.SetTexture("_MainTex", albedoTexture);
+            block.SetTexture(ShaderProperties.MainTex, albedoTexture);
         }
         if (normalMap is not null)
         {
-            block.SetTexture("_BumpMap", normalMap);
+            block.SetTexture(TrackShaderProperties.BumpMap, normalMap);
         }
-        block.SetVector("_MaskTex_ST", maskTexTiling);
-        block.SetVector("_MainTex_ST", albedoTexTiling);
-        block.SetFloat("_NormalStrength", normalStrength);
-        block.SetFloat("_AlbedoStrength", albedoStrength);
-        block.SetFloat("_Shininess", shininess);
+        block.SetVector(ShaderProperties.MaskTexST, maskTexTiling);
+        block.SetVector(ShaderProperties.MainTexST, albedoTexTiling);
+        block.SetFloat(TrackShaderProperties.NormalStrength, normalStrength);
+        block.SetFloat(ShaderProperties.AlbedoStrength, albedoStrength);
+        block.SetFloat(ShaderProperties.Shininess, shininess);
         RendererOverrides.End(renderer, block);
     }
 }

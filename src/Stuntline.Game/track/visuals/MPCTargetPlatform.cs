@@ -30,16 +30,16 @@ public sealed class MPCTargetPlatform : MaterialPropertyController
             switch (slot)
             {
                 case 0:
-                    block.SetColor("_Color", colorA);
+                    block.SetColor(ShaderProperties.Color, colorA);
                     break;
                 case 1:
-                    block.SetColor("_Color", colorB);
+                    block.SetColor(ShaderProperties.Color, colorB);
                     break;
                 default:
-                    block.SetColor("_ColorB", slot == 2 ? colorA : colorB);
+                    block.SetColor(ShaderProperties.ColorB, slot == 2 ? colorA : colorB);
                     if (useTiling)
                     {
-                        block.SetVector("_MainTex_ST", new Vector4(tiling, tiling, 0f, 0f));
+                        block.SetVector(ShaderProperties.MainTexST, new Vector4(tiling, tiling, 0f, 0f));
                     }
                     break;
             }

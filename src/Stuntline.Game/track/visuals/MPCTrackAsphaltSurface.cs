@@ -28,9 +28,9 @@ public sealed class MPCTrackAsphaltSurface : MaterialPropertyController
         if (sideRenderer is not null)
         {
             var side = RendererOverrides.Begin(sideRenderer);
-            side.SetColor("_ColorA", sideColorA);
-            side.SetColor("_ColorB", sideColorB);
-            side.SetVector("_MainTex_ST", new Vector4(sideNormalTiling, 0f, 0f));
+            side.SetColor(ShaderProperties.ColorA, sideColorA);
+            side.SetColor(ShaderProperties.ColorB, sideColorB);
+            side.SetVector(ShaderProperties.MainTexST, new Vector4(sideNormalTiling, 0f, 0f));
             RendererOverrides.End(sideRenderer, side);
         }
         if (surfRenderer is null)
@@ -39,7 +39,7 @@ public sealed class MPCTrackAsphaltSurface : MaterialPropertyController
             return;
         }
         var surf = RendererOverrides.Begin(surfRenderer);
-        surf.SetVector("_MainTex_ST", new Vector4(surfNormalTiling, 0f, 0f));
+        surf.SetVector(ShaderProperties.MainTexST, new Vector4(surfNormalTiling, 0f, 0f));
         RendererOverrides.End(surfRenderer, surf);
     }
 

@@ -35,15 +35,15 @@ public sealed class MPCTrackAsphaltWall : MaterialPropertyController
         if (surfaceRenderer is not null)
         {
             var block = RendererOverrides.Begin(surfaceRenderer);
-            block.SetColor("_ColorA", surfaceColorA);
-            block.SetColor("_ColorB", surfaceColorB);
+            block.SetColor(ShaderProperties.ColorA, surfaceColorA);
+            block.SetColor(ShaderProperties.ColorB, surfaceColorB);
             RendererOverrides.End(surfaceRenderer, block);
         }
         if (wallRenderer is not null)
         {
             var block = RendererOverrides.Begin(wallRenderer);
-            block.SetColor("_ColorA", wallColorA);
-            block.SetColor("_ColorB", wallColorB);
+            block.SetColor(ShaderProperties.ColorA, wallColorA);
+            block.SetColor(ShaderProperties.ColorB, wallColorB);
             RendererOverrides.End(wallRenderer, block);
         }
         SetColorB(fillFirstRenderer, fillFirstColor);
@@ -55,7 +55,7 @@ public sealed class MPCTrackAsphaltWall : MaterialPropertyController
         if (renderer is not null)
         {
             var block = RendererOverrides.Begin(renderer);
-            block.SetColor("_ColorB", color);
+            block.SetColor(ShaderProperties.ColorB, color);
             RendererOverrides.End(renderer, block);
         }
     }

@@ -70,12 +70,12 @@ public sealed class TrackMetalRainbowMeshModifier : MeshGeneratorOverrider
         var block = RendererOverrides.Begin(surfaceRenderer);
         if (normalMap is not null)
         {
-            block.SetTexture("_NormalMap", normalMap);
+            block.SetTexture(TrackShaderProperties.NormalMap, normalMap);
         }
-        block.SetFloat("_NormalStrenth", normalStrength);
-        block.SetFloat("_Shininess", shininess);
-        block.SetFloat("_AlbedoStrength", albedoStrength);
-        block.SetVector("_MainTex_ST", new Vector4(bumpTiling.X, bumpTiling.Y, 0f, 0f));
+        block.SetFloat(TrackShaderProperties.NormalStrenth, normalStrength);
+        block.SetFloat(ShaderProperties.Shininess, shininess);
+        block.SetFloat(ShaderProperties.AlbedoStrength, albedoStrength);
+        block.SetVector(ShaderProperties.MainTexST, new Vector4(bumpTiling.X, bumpTiling.Y, 0f, 0f));
         RendererOverrides.End(surfaceRenderer, block);
     }
 

@@ -100,9 +100,9 @@ public sealed class TrackTubeRingMeshModifier : MeshGeneratorOverrider
         if (Renderer(0) is { } tube)
         {
             var block = RendererOverrides.Begin(tube);
-            block.SetColor("_ColorA", colorA);
-            block.SetColor("_ColorB", colorB);
-            block.SetVector("_MainTex_ST", new Vector4(surfaceNormalTiling.X, surfaceNormalTiling.Y, 0f, 0f));
+            block.SetColor(ShaderProperties.ColorA, colorA);
+            block.SetColor(ShaderProperties.ColorB, colorB);
+            block.SetVector(ShaderProperties.MainTexST, new Vector4(surfaceNormalTiling.X, surfaceNormalTiling.Y, 0f, 0f));
             RendererOverrides.End(tube, block);
         }
         for (var child = 1; child <= 2; child++)
@@ -110,8 +110,8 @@ public sealed class TrackTubeRingMeshModifier : MeshGeneratorOverrider
             if (Renderer(child) is { } other)
             {
                 var block = RendererOverrides.Begin(other);
-                block.SetColor("_ColorA", colorA);
-                block.SetColor("_ColorB", colorB);
+                block.SetColor(ShaderProperties.ColorA, colorA);
+                block.SetColor(ShaderProperties.ColorB, colorB);
                 RendererOverrides.End(other, block);
             }
         }

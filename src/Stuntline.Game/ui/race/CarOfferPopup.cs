@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
@@ -18,8 +19,11 @@ public sealed class CarOfferPopup : BaseUIController
     public const float CloseButtonDelay = 2.2f;
 
     public string unlockCarId = "car_10";
+    [Widget(".")]
     public Image? bg;
+    [Widget("Body")]
     public RectTransform? main;
+    [Widget("Body/Close")]
     public SceneObject? closeButton;
     public AnimationCurve dropCurve = new([new Keyframe(0f, 0f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f)]);
     public float dropDuration = 0.5f;

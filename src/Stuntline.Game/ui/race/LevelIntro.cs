@@ -3,7 +3,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Tweening;
-using Stuntline.Game.Content;
 using Stuntline.Game.Flow;
 using Stuntline.Vehicles.Spawning;
 
@@ -48,8 +47,9 @@ public sealed class LevelIntro : Component
     private Transform? CameraTransform => target?.Transform;
 
     /// <summary>
-    /// Turns a built template's "intro" node into the level intro: shots take their timing from the template, the
-    /// last child becomes the zoom shot. Returns none when the template has no intro node.
+    /// Turns a built template's "intro" node into the level intro: every shot gets a camera point (the content has
+    /// given the template's shots their timing already), the last child becomes the zoom shot. Returns none when the
+    /// template has no intro node.
     /// </summary>
     public static LevelIntro? AttachTo(SceneObject trackRoot, TrackTransitionUIController? transition)
     {
@@ -62,13 +62,7 @@ public sealed class LevelIntro : Component
         for (var i = 1; i < n - 1; i++)
         {
             var shot = node.GetChild(i).SceneObject;
-            var point = shot.GetComponent<LevelIntroCameraPoint>() ?? shot.AddComponent<LevelIntroCameraPoint>();
-            if (shot.GetComponent<TrackIntroShotInfo>() is { } info)
-            {
-                point.translateDuration = info.translateDuration;
-                point.rotateDuration = info.rotateDuration;
-                point.endDelayTime = info.endDelayTime;
-            }
+            _ = shot.GetComponent<LevelIntroCameraPoint>() ?? shot.AddComponent<LevelIntroCameraPoint>();
         }
         if (n >= 2)
         {

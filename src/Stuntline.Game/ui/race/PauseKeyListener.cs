@@ -1,5 +1,6 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.UI.Trees;
 
 namespace Stuntline.Game.UI.Race;
 
@@ -9,6 +10,7 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class PauseKeyListener : Component
 {
+    [Widget("Pause")]
     public TrackPauseUIController? panel;
 
     /// <summary>Whether the panel may open now; the level refuses once its run has ended.</summary>

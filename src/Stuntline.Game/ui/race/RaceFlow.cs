@@ -19,6 +19,7 @@ public static class RaceFlow
         if (name is not null && !profile.carData.carIds.Contains(name))
         {
             profile.currentCarSelected = profile.lastCarSelected;
+            UserData.MarkChanged();
         }
     }
 }

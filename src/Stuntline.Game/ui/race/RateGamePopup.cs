@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
@@ -12,10 +13,14 @@ public sealed class RateGamePopup : BaseUIController
 {
     public const int Stars = 5;
 
+    [Widget("Body")]
     public CanvasGroup? canvasGroup;
+    [Widget("Body")]
     public RectTransform? main;
     public Action? CloseAction;
+    [Widget("Body/Star */Gray")]
     public Image?[] imagesStarGray = new Image?[Stars];
+    [Widget("Body/Star */Gold")]
     public Image?[] imagesStarGold = new Image?[Stars];
     private int starScore = Stars;
 
@@ -41,6 +46,7 @@ public sealed class RateGamePopup : BaseUIController
         if (starScore > 3)
         {
             (UserData.current ??= new UserData()).rated = true;
+            UserData.MarkChanged();
             var url = ServicePlatform.StorePageUrl;
             if (string.IsNullOrWhiteSpace(url))
             {

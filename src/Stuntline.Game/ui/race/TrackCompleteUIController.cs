@@ -3,7 +3,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -14,60 +14,86 @@ namespace Stuntline.Game.UI.Race;
 
 /// <summary>
 /// The level-complete panel: the level's reward, the bonus for enemies hit counted up, a plain claim or a tripled
-/// claim for a video, a side video for extra cash, then home, replay and next level. Scene references are set by
-/// the level builder; the reward is worked out when the panel first opens.
+/// claim for a video, a side video for extra cash, then home, replay and next level. Its widgets are bound by
+/// name from its screen's tree; the reward is worked out when the panel first opens.
 /// </summary>
 public sealed class TrackCompleteUIController : BaseUIController
 {
-    /// <summary>Cash the side video pays.</summary>
-    public const int SideRewardCash = 20000;
-
-    /// <summary>Bonus cash per enemy hit.</summary>
-    public const int BonusPerHit = 200;
-
+    [Widget("Reward/Cash block")]
     public RectTransform? cashReward;
+    [Widget("Reward/Diamond block")]
     public RectTransform? diamondReward;
     public int rewardCash;
     public int rewardDiamond;
     public int bonusCash;
+    [Widget("Reward/Cash block/Amount")]
     public Text? textCashReward;
+    [Widget("Reward/Diamond block/Amount")]
     public Text? textDiamondReward;
+    [Widget("Triple/Amount")]
     public Text? textX3Reward;
+    [Widget("Triple")]
     public SceneObject? buttonX3Reward;
     private Vector2 cashRewardPosition;
     private Vector2 diamondRewardPosition;
+    [Widget(".")]
     public Image? background;
+    [Widget("Title")]
     public RectTransform? imageRectTransform;
+    [Widget("Title")]
     public CanvasGroup? imageCanvasGroup;
     public float imageDuration = 0.5f;
+    [Widget("Reward")]
     public RectTransform? rewardRectTransform;
+    [Widget("Reward")]
     public CanvasGroup? rewardCanvasGroup;
     public float rewardDuration = 0.5f;
+    [Widget("Claim")]
     public RectTransform? claimRectTransform;
+    [Widget("Claim")]
     public CanvasGroup? claimCanvasGroup;
+    [Widget("Triple")]
     public RectTransform? x3RectTransform;
+    [Widget("Triple")]
     public CanvasGroup? x3CanvasGroup;
     public float x3Duration = 0.45f;
     public AnimationCurve x3HighlightCurve = new([new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(0.5f, -1f), new Keyframe(0.75f, 0.5f), new Keyframe(1f, 0f)]);
     public float x3HighlightDuration = 0.6f;
+    [Widget("Free cash")]
     public RectTransform? sideRewardRectTransform;
+    [Widget("Free cash")]
     public CanvasGroup? sideRewardCanvasGroup;
+    [Widget("Level buttons/Home")]
     public RectTransform? homeRectTransform;
+    [Widget("Level buttons/Home")]
     public CanvasGroup? homeCanvasGroup;
+    [Widget("Level buttons/Next character")]
     public RectTransform? nextCharacterRectTransform;
+    [Widget("Level buttons/Replay")]
     public RectTransform? retryRectTransform;
+    [Widget("Level buttons/Replay")]
     public CanvasGroup? retryCanvasGroup;
+    [Widget("Level buttons/Next level")]
     public RectTransform? nextLevelRectTransform;
+    [Widget("Level buttons/Next level")]
     public CanvasGroup? nextLevelCanvasGroup;
     public float fadeInDuration = 0.35f;
     private Color blockerTargetColor;
+    [Widget("Bonus")]
     public SceneObject? goBonus;
+    [Widget("Bonus/Count")]
     public Text? textCountBonus;
+    [Widget("Bonus/Bonus cash")]
     public Text? textBonus;
     private UserData current = null!;
+    private Economy economy = null!;
+    [Widget("Totals/Cash total")]
     public Text? textCash;
+    [Widget("Totals/Diamond total")]
     public Text? textDiamond;
+    [Widget("Cash burst")]
     public RewardBurst? fx_cash;
+    [Widget("Diamond burst")]
     public RewardBurst? fx_diamond;
     public Action? OnNextCharacter;
     public Action? OnReplay;
@@ -83,8 +109,10 @@ public sealed class TrackCompleteUIController : BaseUIController
         showBlockDuration = 1f;
         hideBlockDuration = 1f;
         current = UserData.current ??= new UserData();
-        var (cash, diamond) = LevelReward.For(current.currentModeSelected, current.currentTrackSelected, rewardCash);
-        rewardCash = cash;
+        economy = Economy.Current;
+        // The authored cash is the base the level's pay adds to.
+        var (cash, diamond) = economy.Mode(current.currentModeSelected).RewardOf(current.currentTrackSelected);
+        rewardCash += cash;
         rewardDiamond = diamond;
         SetText(textCash, Utility.Convert(current.cash));
         SetText(textDiamond, Utility.Convert(current.diamond));
@@ -183,7 +211,7 @@ public sealed class TrackCompleteUIController : BaseUIController
             counter.Transform.TweenLocalPosition(to, 0.5f);
             counter.TweenColor(new Color(0f, 1f, 0.6f, 0f), 0.7f);
         }
-        bonusCash = n * BonusPerHit;
+        bonusCash = n * economy.LevelComplete.BonusCashPerHit;
         bonusCounted = true;
         TypeInto(textBonus, bonusCash.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f);
     }
@@ -226,6 +254,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         ShowLevelButtons();
         current.cash += rewardCash + bonusCash;
         current.diamond += rewardDiamond;
+        UserData.MarkChanged();
         ShowFXReward(FirstChild(cashReward), FirstChild(diamondReward));
     }
 
@@ -245,12 +274,14 @@ public sealed class TrackCompleteUIController : BaseUIController
         TypeInto(textBonus, (bonusCash * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), 1f);
         current.cash += (rewardCash + bonusCash) * 3;
         current.diamond += rewardDiamond * 3;
+        UserData.MarkChanged();
         ShowFXReward(FirstChild(cashReward), FirstChild(diamondReward));
     }
 
     public void GetFreeRewards() => AdManager.Instance.ShowRewardedAd(() =>
     {
-        current.cash += SideRewardCash;
+        current.cash += economy.LevelComplete.SideVideoCash;
+        UserData.MarkChanged();
         fx_cash?.Play(sideRewardRectTransform);
         Tweens.Delay(1f, () => TypeInto(textCash, Utility.Convert(current.cash), 0.5f)).SetTarget(this);
     }, "get_cash_win");
@@ -321,7 +352,7 @@ public sealed class TrackCompleteUIController : BaseUIController
 
     /// <summary>Whether the next-level button hands over to the wreck-mode unlock popup instead of loading.</summary>
     public static bool OpensModeUnlock(UserData profile) =>
-        profile.numTrackUnlocked <= 25
+        Economy.Current.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked)
         && profile.currentTrackSelected == profile.numTrackUnlocked - 2
         && profile.numTrackUnlocked > RemoteConfigControl.levelUnlock_fallBreak
         && !profile.isFullBreakModeUnlocked;
@@ -333,7 +364,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         loading.checkpointIndex = -1;
         if (OpensModeUnlock(current))
         {
-            if (current.currentModeSelected == GameMode.FallBreak && current.currentTrackSelected >= 4)
+            if (current.currentModeSelected == GameMode.FallBreak && current.currentTrackSelected >= economy.Mode(GameMode.FallBreak).LevelCount)
             {
                 current.currentModeSelected = GameMode.Track;
             }
@@ -349,20 +380,21 @@ public sealed class TrackCompleteUIController : BaseUIController
             {
                 AdvanceToNextLevel(current);
                 AppEventTracker.PushEvent_EntryClick("next_level_" + RaceFlow.ModeName);
-                SceneManager.LoadScene(GameScenes.Level);
+                SceneManager.LoadScene(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, false));
         AppEventTracker.PushEvent_ClickButton(current.currentTrackSelected, BUTTON_NAME._next_level_click);
     }
 
-    /// <summary>The level after the current one; after the fourth wreck level play goes on at the sixth stunt track.</summary>
+    /// <summary>The level after the current one; after the last wreck level play goes on at a stunt track.</summary>
     public static void AdvanceToNextLevel(UserData profile)
     {
+        var economy = Economy.Current;
         profile.currentTrackSelected++;
-        if (profile.currentTrackSelected > 3 && profile.currentModeSelected == GameMode.FallBreak)
+        if (profile.currentTrackSelected >= economy.Mode(GameMode.FallBreak).LevelCount && profile.currentModeSelected == GameMode.FallBreak)
         {
-            profile.currentTrackSelected = 5;
+            profile.currentTrackSelected = economy.TrackAfterLastFallBreak;
             profile.currentModeSelected = GameMode.Track;
         }
     }
@@ -373,7 +405,7 @@ public sealed class TrackCompleteUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.ShowLoading();
-                SceneManager.LoadSceneAsync(GameScenes.Home);
+                SceneManager.LoadSceneAsync(BuildIndex.Home);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_back_home_" + mode, false));

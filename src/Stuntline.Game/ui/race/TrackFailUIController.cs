@@ -2,7 +2,8 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -16,8 +17,11 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class TrackFailUIController : BaseUIController
 {
+    [Widget("Title")]
     public CanvasGroup? titleCanvasGroup;
+    [Widget("Buttons")]
     public CanvasGroup? buttonCanvasGroup;
+    [Widget("Skip offer")]
     public CanvasGroup? skipCanvasGroup;
     private UserData current = null!;
 
@@ -60,7 +64,7 @@ public sealed class TrackFailUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.isIngame = true;
-                SceneManager.LoadScene(GameScenes.Level);
+                SceneManager.LoadScene(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("lose_retry_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("lose_retry_" + mode, false));
@@ -71,7 +75,7 @@ public sealed class TrackFailUIController : BaseUIController
     public void OnBackHome()
     {
         var mode = RaceFlow.ModeName;
-        AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadSceneAsync(GameScenes.Home),
+        AdManager.Instance.ShowInterstitialAd(() => SceneManager.LoadSceneAsync(BuildIndex.Home),
             () => AppEventTracker.PushEvent_Force_Ads("lose_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("lose_back_home_" + mode, false));
         AppEventTracker.PushEvent_ClickButton(current.currentTrackSelected + 1, BUTTON_NAME._home_lose_click);
@@ -101,7 +105,7 @@ public sealed class TrackFailUIController : BaseUIController
     public void OnSkipLevel() => AdManager.Instance.ShowRewardedAd(() =>
     {
         SkipLevel(current);
-        SceneManager.LoadScene(GameScenes.Level);
+        SceneManager.LoadScene(BuildIndex.Level);
     }, "skip_level");
 
     /// <summary>Moves the profile past the current level, opening the next one where the skip reached the newest.</summary>
@@ -109,23 +113,26 @@ public sealed class TrackFailUIController : BaseUIController
     {
         var a = profile.currentTrackSelected + 1;
         profile.currentTrackSelected = a;
+        var economy = Economy.Current;
         switch (profile.currentModeSelected)
         {
             case GameMode.HillClimb:
-                if (a == profile.numTrackHillClimbUnlocked && profile.numTrackHillClimbUnlocked <= 7)
+                if (a == profile.numTrackHillClimbUnlocked && economy.Mode(GameMode.HillClimb).HasLevelAfter(profile.numTrackHillClimbUnlocked))
                 {
                     profile.numTrackHillClimbUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "HillClimb");
                 }
                 break;
-            case GameMode.FallBreak when a >= 4:
+            case GameMode.FallBreak when a >= economy.Mode(GameMode.FallBreak).LevelCount:
                 profile.currentModeSelected = GameMode.Track;
                 SkipTrack(profile, a);
                 break;
             case GameMode.FallBreak:
-                if (a == profile.numTrackFallBreakUnlocked && profile.numTrackFallBreakUnlocked <= 3)
+                if (a == profile.numTrackFallBreakUnlocked && economy.Mode(GameMode.FallBreak).HasLevelAfter(profile.numTrackFallBreakUnlocked))
                 {
                     profile.numTrackFallBreakUnlocked = a + 1;
+                    UserData.MarkChanged();
                     AppEventTracker.PushEventProperty_Level(a + 1, "FallBreak");
                 }
                 break;
@@ -137,9 +144,10 @@ public sealed class TrackFailUIController : BaseUIController
 
     private static void SkipTrack(UserData profile, int a)
     {
-        if (a == profile.numTrackUnlocked && profile.numTrackUnlocked <= 25)
+        if (a == profile.numTrackUnlocked && Economy.Current.Mode(GameMode.Track).HasLevelAfter(profile.numTrackUnlocked))
         {
             profile.numTrackUnlocked = a + 1;
+            UserData.MarkChanged();
             AppEventTracker.PushEventProperty_Level(a + 1, "Track");
         }
     }

@@ -1,8 +1,9 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Audio;
-using Stuntline.Game.Content;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -19,8 +20,11 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class TrackPauseUIController : BaseUIController
 {
+    [Widget("Card/Sound/Off")]
     public SceneObject? goSoundOff;
+    [Widget("Card/Music/Off")]
     public SceneObject? goMusicOff;
+    [Widget("Card/Quality/Off")]
     public SceneObject? goGraphicOff;
     public bool isIngame = true;
     private UserData current = null!;
@@ -64,7 +68,7 @@ public sealed class TrackPauseUIController : BaseUIController
         AdManager.Instance.ShowInterstitialAd(() =>
             {
                 LoadingManager.Instance.ShowLoading();
-                SceneManager.LoadSceneAsync(GameScenes.Home);
+                SceneManager.LoadSceneAsync(BuildIndex.Home);
             },
             () => AppEventTracker.PushEvent_Force_Ads("pause_back_home_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("pause_back_home_" + mode, false));
@@ -74,6 +78,7 @@ public sealed class TrackPauseUIController : BaseUIController
     {
         var profile = Current;
         profile.soundVolume = profile.soundVolume == 1f ? 0f : 1f;
+        UserData.MarkChanged();
         goSoundOff?.SetActive(profile.soundVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Effect, profile.soundVolume);
     }
@@ -82,6 +87,7 @@ public sealed class TrackPauseUIController : BaseUIController
     {
         var profile = Current;
         profile.musicVolume = profile.musicVolume == 1f ? 0f : 1f;
+        UserData.MarkChanged();
         goMusicOff?.SetActive(profile.musicVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Music, profile.musicVolume);
     }
@@ -96,6 +102,7 @@ public sealed class TrackPauseUIController : BaseUIController
             damage.collisionParticles = high;
         }
         profile.graphicQuality = high ? 1 : 0;
+        UserData.MarkChanged();
         goGraphicOff?.SetActive(profile.graphicQuality == 0);
     }
 }

@@ -1,12 +1,14 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 
 namespace Stuntline.Game.UI.Race;
 
 /// <summary>A full-screen fade to black and back. Callers poll <see cref="fadeInCompleted"/> (fully black) and <see cref="fadeOutCompleted"/> (clear again).</summary>
 public sealed class TrackTransitionUIController : Component
 {
+    [Widget("Fade")]
     public Image? imageFade;
 
     [NonSerialized]

@@ -2,6 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -14,7 +15,7 @@ namespace Stuntline.Game.UI.Race;
 /// <summary>
 /// The level's heads-up display and the hub to the race screens: the assists (nitro, slow motion, repair, skip to
 /// the next checkpoint, camera switch), the damage prompts, the FallBreak score gauge, the checkpoint banner, the
-/// hint line and the lose sequence. Scene references are set by the level builder before the object wakes.
+/// hint line and the lose sequence. Its widgets are bound by name from the HUD's tree before the object wakes.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -22,32 +23,54 @@ public sealed partial class UIManager : Component
 
     private static readonly ContextValue<UIManager?> Live = new();
 
+    [Widget("Level complete")]
     public TrackCompleteUIController? popupWin;
 
     /// <summary>A run counts as lost exactly while this panel's object is active.</summary>
+    [Widget("Level failed")]
     public TrackFailUIController? popupLose;
+    [Widget("Intro overlay")]
     public SceneObject? popupIntro;
+    [Widget("Rate")]
     public RateGamePopup? popupRate;
+    [Widget("Mode unlocked")]
     public UnlockRampModePopup? popupUnlockNewMode;
+    [Widget("Car offer")]
     public BaseUIController? popupCarOffer;
+    [Widget("Checkpoint")]
     public CanvasGroup? checkPointCanvasGroup;
     private Tween? showCheckPointTween;
+    [Widget("Level failed/Title/Cause")]
     public Text? textLoseTitle;
+    [Widget("Repair group/Repair")]
     public SceneObject? buttonRepair;
+    [Widget("Repair group/Repair hint")]
     public SceneObject? tutRepair;
+    [Widget("Wheel lost")]
     public SceneObject? notiRepair;
+    [Widget("Repair group")]
     public SceneObject? goRepair;
+    [Widget("Explosion warning")]
     public SceneObject? uiWarningExplosion;
+    [Widget("Score")]
     public SceneObject? goScore;
+    [Widget("Score/Value")]
     public Text? textScore;
     public int scoreDamage;
     public int scoreFallBreakRequire;
+    [Widget("Score/Requirement")]
     public Text? textScoreRequire;
+    [Widget("Score/Progress")]
     public Slider? sliderScoreFallBreak;
+    [Widget("Fatality")]
     public Text? textFatality;
+    [Widget("Next checkpoint")]
     public SceneObject? buttonNextCheckpoint;
+    [Widget("Nitro/Nitro time/Fill")]
     public Image? fillNOS;
+    [Widget("Nitro")]
     public Button? btnNOS;
+    [Widget("Mask")]
     public Image? mask;
     public bool isCamFPS;
     private float timeSlowMotion;
@@ -57,11 +80,13 @@ public sealed partial class UIManager : Component
 
     /// <summary>Scaled seconds one slow motion lasts.</summary>
     public int maxTimeSlowMotion = 3;
+    [Widget("Slow motion/Slow motion time/Fill")]
     public Image? fillSlowMotion;
 
     /// <summary>Extra drive factor of the nitro: 1 while boosting, else 0.</summary>
     public float nosBoost;
     public bool isNosBoosting;
+    [Widget("Hint")]
     public Text? tempText;
     private bool isShowingHint;
     private float nosLeft;
@@ -251,6 +276,7 @@ public sealed partial class UIManager : Component
             return;
         }
         Profile.firstSkipCheckpoint = 1;
+        UserData.MarkChanged();
         JumpToNextCheckpoint();
     }
 

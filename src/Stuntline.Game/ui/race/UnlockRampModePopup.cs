@@ -2,7 +2,8 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
-using Stuntline.Game.Content;
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
@@ -16,10 +17,15 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class UnlockRampModePopup : BaseUIController
 {
+    [Widget(".")]
     public Image? bg;
+    [Widget("Body")]
     public RectTransform? main;
+    [Widget("Body/Wreck picture")]
     public SceneObject? imageRampMode;
+    [Widget("Body/Fly picture")]
     public SceneObject? imageFlyMode;
+    [Widget("Body")]
     public CanvasGroup? canvasGroup;
 
     /// <summary>Game seconds of the body's pop-in.</summary>
@@ -33,6 +39,7 @@ public sealed class UnlockRampModePopup : BaseUIController
     public override void Show()
     {
         Profile.isFullBreakModeUnlocked = true;
+        UserData.MarkChanged();
         SceneObject.SetActive(true);
         if (bg is not null)
         {
@@ -71,7 +78,7 @@ public sealed class UnlockRampModePopup : BaseUIController
     {
         Profile.currentTrackSelected = 0;
         Profile.currentModeSelected = GameMode.FallBreak;
-        SceneManager.LoadScene(GameScenes.Level);
+        SceneManager.LoadScene(BuildIndex.Level);
     }
 
     /// <summary>Goes on with the level after the one just won (the next-level button's choice), after the paced interstitial.</summary>
@@ -90,7 +97,7 @@ public sealed class UnlockRampModePopup : BaseUIController
                 {
                     TrackCompleteUIController.AdvanceToNextLevel(Profile);
                 }
-                SceneManager.LoadSceneAsync(GameScenes.Level);
+                SceneManager.LoadSceneAsync(BuildIndex.Level);
             },
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, true),
             () => AppEventTracker.PushEvent_Force_Ads("win_next_level_" + mode, false));

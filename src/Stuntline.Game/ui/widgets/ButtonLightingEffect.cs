@@ -66,11 +66,11 @@ public sealed class ButtonLightingEffect : Component
             return;
         }
         var t = sweep;
-        material.SetFloat("_Brightness", brightness * brightCurve.Evaluate(t));
-        material.SetFloat("_CosAngle", MathF.Cos(angle * DegreesToRadians));
-        material.SetFloat("_SinAngle", MathF.Sin(angle * DegreesToRadians));
+        material.SetFloat(LightSweepShaderProperties.Brightness, brightness * brightCurve.Evaluate(t));
+        material.SetFloat(LightSweepShaderProperties.CosAngle, MathF.Cos(angle * DegreesToRadians));
+        material.SetFloat(LightSweepShaderProperties.SinAngle, MathF.Sin(angle * DegreesToRadians));
         var c = Math.Clamp(offsetCurve.Evaluate(t), 0f, 1f);
-        material.SetVector("_LightTilingOffset", new Vector4(
+        material.SetVector(LightSweepShaderProperties.LightTilingOffset, new Vector4(
             scaleX,
             scaleY,
             startOffset.X + (endOffset.X - startOffset.X) * c,

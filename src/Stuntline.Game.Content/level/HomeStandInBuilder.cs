@@ -1,0 +1,74 @@
+using System.Globalization;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
+using Stuntline.Game.Services;
+
+namespace Stuntline.Game.Content.Level;
+
+/// <summary>
+/// The home scene until the real menu exists: one column per mode listing the track templates there are; a
+/// button picks mode and track and loads the level through the overlay.
+/// </summary>
+public static class HomeStandInBuilder
+{
+    private static readonly GameMode[] Modes = [GameMode.Track, GameMode.HillClimb, GameMode.FallBreak];
+
+    public static void Build(Scene scene)
+    {
+        GameScenes.AddLongLivedManagers();
+        var loading = LoadingOverlayBuilder.EnsureCreated();
+        SkyLooks.Apply(SkyLook.Dawn);
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<Camera>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        UiTree.Build(Tree());
+        // The home scene starts every run afresh.
+        loading.checkpointIndex = -1;
+        loading.FadeOut();
+        AdManager.Instance.SetBannerVisibility(true);
+    }
+
+    public static CanvasNode Tree() => new("Home")
+    {
+        SortingOrder = 5,
+        Children =
+        {
+            new Label("Title", "STUNTLINE", 96f) { Anchor = new(0.5f, 1f), Position = new(0f, -110f), Size = new(1600f, 120f), Outline = 4f },
+            new Label("Cash", string.Format(CultureInfo.InvariantCulture, "CASH {0:N0}", UserData.current?.cash ?? 0), 36f, new Color(1f, 0.9f, 0.4f))
+            {
+                Anchor = new(1f, 1f), Position = new(-220f, -60f), Size = new(400f, 60f),
+            },
+            ModeColumns(),
+        },
+    };
+
+    /// <summary>Per mode, its header and then a button for each of its tracks.</summary>
+    private static IEnumerable<UiNode> ModeColumns()
+    {
+        for (var m = 0; m < Modes.Length; m++)
+        {
+            var mode = Modes[m];
+            var x = (m - 1) * 560f;
+            yield return new Label(mode + " header", mode.ToString().ToUpperInvariant(), 48f, new Color(1f, 0.7f, 0.2f))
+            {
+                Anchor = new(0.5f, 1f), Position = new(x, -260f), Size = new(520f, 70f), Outline = 2f,
+            };
+            var templates = LevelContent.TemplatesOf(mode);
+            for (var i = 0; i < templates.Count; i++)
+            {
+                var index = i;
+                var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, templates[i].Title.ToUpperInvariant());
+                yield return new UiNode($"{mode} {i}")
+                {
+                    Anchor = new(0.5f, 1f), Position = new(x, -370f - (i * 120f)), Size = new(500f, 100f),
+                    Image = new(new Color(0.15f, 0.45f, 0.95f, 0.92f)), OnClick = Click.Run(() => SceneFlow.PlayTrack(mode, index)),
+                    Children = { Label.Caption(caption, 34f) },
+                };
+            }
+        }
+    }
+}

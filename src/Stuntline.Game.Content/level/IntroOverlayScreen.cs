@@ -1,0 +1,35 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Data;
+using Stuntline.Game.UI.Race;
+using static Stuntline.Game.Content.Level.ScreenLook;
+
+namespace Stuntline.Game.Content.Level;
+
+/// <summary>The intro's letterbox: black bars, the mode and level, and a skip button.</summary>
+internal static class IntroOverlayScreen
+{
+    public static UiNode Tree()
+    {
+        var profile = UserData.current;
+        var caption = profile is null ? "GET READY" : $"{profile.currentModeSelected.ToString().ToUpperInvariant()} - LEVEL {profile.currentTrackSelected + 1}";
+        return new UiNode("Intro overlay")
+        {
+            Stretch = true, Active = false,
+            Children =
+            {
+                new UiNode("Top bar") { Anchor = new(0.5f, 1f), Position = new(0f, -60f), Size = new(4000f, 120f), Image = new(Color.Black) },
+                new UiNode("Bottom bar") { Anchor = new(0.5f, 0f), Position = new(0f, 60f), Size = new(4000f, 120f), Image = new(Color.Black) },
+                new Label("Level", caption, 48f, Gold)
+                {
+                    Anchor = new(0f, 0f), Position = new(420f, 60f), Size = new(760f, 80f), Alignment = TextAnchor.MiddleLeft, Outline = 2f,
+                },
+                new RaisedButton("Skip intro", "SKIP >", Grey, Click.On<UIManager>(hud => hud.OnSkipIntro()))
+                {
+                    Anchor = new(1f, 0f), Position = new(-170f, 60f), Size = new(260f, 90f),
+                },
+            },
+        };
+    }
+}

@@ -1,0 +1,62 @@
+using Stuntline.Engine.Core;
+using Stuntline.Game.Data;
+using Stuntline.Vehicles.Spawning;
+
+namespace Stuntline.Game.Content.Level;
+
+/// <summary>The level's authored data, read once per game: the track templates by mode and the car templates.</summary>
+public static class LevelContent
+{
+    private static readonly ContextSlot<Loaded> Slot = new(static () => new Loaded());
+
+    /// <summary>Every template in assets/tracks that loads; the ones that do not are logged and left out.</summary>
+    public static IReadOnlyList<TrackTemplate> Templates => Slot.Value.Templates ??= LoadTemplates();
+
+    public static CarRoster Roster => Slot.Value.Roster ??= GameData.LoadRoster();
+
+    /// <summary>The templates of <paramref name="mode"/>, in file order.</summary>
+    public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];
+
+    /// <summary>Gives the vehicle package the roster's cars, in roster order (built once per game).</summary>
+    public static void RegisterCars()
+    {
+        var loaded = Slot.Value;
+        if (loaded.CarTemplates is null)
+        {
+            var cars = Roster;
+            loaded.CarTemplates = [.. Enumerable.Range(0, cars.Count).Select(i => CarFactory.BuildTemplate(cars[i], cars.DefinitionOf(i)))];
+        }
+        VehicleManager.SetTemplates(loaded.CarTemplates);
+    }
+
+    private static List<TrackTemplate> LoadTemplates()
+    {
+        var directory = Path.Combine(AssetFiles.Root, "tracks");
+        if (!Directory.Exists(directory))
+        {
+            Log.Error("Level", "The track folder assets/tracks is missing; no level can be built.");
+            return [];
+        }
+        var loaded = new List<TrackTemplate>();
+        foreach (var result in TrackTemplateLoader.LoadDirectory(directory))
+        {
+            if (result.Ok)
+            {
+                loaded.Add(result.Template!);
+                continue;
+            }
+            foreach (var error in result.Errors)
+            {
+                Log.Error("Level", error.ToString());
+            }
+        }
+        return loaded;
+    }
+
+    private sealed class Loaded
+    {
+        public IReadOnlyList<TrackTemplate>? Templates;
+        public List<SceneObject>? CarTemplates;
+        public CarRoster? Roster;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.UI.Trees;
+using static Stuntline.Game.Content.Level.ScreenLook;
+using Panel = Stuntline.Game.UI.Race.TrackPauseUIController;
+
+namespace Stuntline.Game.Content.Level;
+
+/// <summary>The pause panel: sound, music and quality switches, home and continue.</summary>
+internal static class PauseScreen
+{
+    public static ScreenPanel Tree() => new("Pause", Backdrop)
+    {
+        Components = { new ComponentNode<Panel>() },
+        Children =
+        {
+            new CardPanel("Card", CardEdge)
+            {
+                Position = Vector2.Zero, Size = new(1000f, 700f),
+                Children =
+                {
+                    new Label("Title", "PAUSED", 84f) { Position = new(0f, 270f), Size = new(900f, 100f) },
+                    Switch("Sound", new(-300f, 60f), "SOUND", panel => panel.OnClickSound()),
+                    Switch("Music", new(0f, 60f), "MUSIC", panel => panel.OnClickMusic()),
+                    Switch("Quality", new(300f, 60f), "QUALITY", panel => panel.OnClickGraphicQuality()),
+                    new Label("Hint", "PRESS ESC TO CONTINUE", 32f, Pale) { Position = new(0f, -110f), Size = new(900f, 50f) },
+                    new RaisedButton("Home", "HOME", Grey, Click.On<Panel>(panel => panel.BackHome()))
+                    {
+                        Position = new(-220f, -240f), Size = new(360f, 120f), FontSize = 44f,
+                    },
+                    new RaisedButton("Continue", "CONTINUE", Green, Click.On<Panel>(panel => panel.Continue()))
+                    {
+                        Position = new(220f, -240f), Size = new(360f, 120f), FontSize = 44f,
+                    },
+                },
+            },
+        },
+    };
+
+    /// <summary>A square switch with its caption; its child "Off" covers it (closed) while the setting is off.</summary>
+    private static RaisedButton Switch(string name, Vector2 position, string caption, Action<Panel> onClick) =>
+        new(name, "", Blue, Click.On(onClick))
+        {
+            Position = position, Size = new(220f, 200f),
+            Children =
+            {
+                new Label("Caption", caption, 40f) { Position = new(0f, 40f), Size = new(210f, 60f) },
+                new Label("On", "ON", 44f, new Color(0.5f, 1f, 0.6f)) { Position = new(0f, -40f), Size = new(210f, 60f) },
+                new UiNode("Off")
+                {
+                    Size = new(220f, 200f), Active = false,
+                    Image = new(new Color(0.35f, 0.05f, 0.05f, 0.85f)),
+                    Children =
+                    {
+                        new Label("Caption", caption, 40f, new Color(1f, 1f, 1f, 0.7f)) { Position = new(0f, 40f), Size = new(210f, 60f) },
+                        new Label("Mark", "OFF", 44f, new Color(1f, 0.45f, 0.4f)) { Position = new(0f, -40f), Size = new(210f, 60f) },
+                    },
+                },
+            },
+        };
+}

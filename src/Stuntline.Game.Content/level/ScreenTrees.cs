@@ -1,0 +1,23 @@
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Vehicles.OnScreen;
+
+namespace Stuntline.Game.Content.Level;
+
+/// <summary>
+/// Every screen the game builds from a node tree, by name. A lint builds each with
+/// <see cref="UiTree.BuildDetached"/> and expects no binding problems. The race screens are children of the HUD,
+/// whose tree binds them all.
+/// </summary>
+public static class ScreenTrees
+{
+    public static IReadOnlyList<ScreenTree> All =>
+    [
+        new("hud", () => LevelHudBuilder.Tree(() => null)),
+        new("loading overlay", LoadingOverlayBuilder.Tree),
+        new("home", HomeStandInBuilder.Tree),
+        new("vehicle controls", VehicleControlsUI.Tree),
+    ];
+}
+
+/// <summary>A screen's name and the function that describes it.</summary>
+public sealed record ScreenTree(string Name, Func<SceneNode> Describe);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Timing;
+
+namespace Stuntline.Game.Content.Playground;
+
+/// <summary>
+/// A sandbox for one track template: ground at the template's ground height, the template built over frames,
+/// then the first roster car at the spawn point under the player's control behind a follow view.
+/// </summary>
+public static class TrackDriveSceneBuilder
+{
+    private static readonly ContextValue<string?> Template = new();
+    private static readonly ContextValue<bool> Intro = new();
+
+    /// <summary>The template to drive (its id, the file name in assets/tracks without ".json").</summary>
+    public static string? TemplateId
+    {
+        get => Template.Value;
+        set => Template.Value = value;
+    }
+
+    /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
+    public static bool IntroView
+    {
+        get => Intro.Value;
+        set => Intro.Value = value;
+    }
+
+    /// <summary>The template file of <paramref name="id"/> (a level's or a draft), or null when there is none.</summary>
+    public static string? TemplatePath(string id) => TrackTemplateFiles.Find(id);
+
+    public static void Build(Scene scene)
+    {
+        GameScenes.AddSaveHandler();
+        Time.FixedDeltaTime = 0.005f;
+        SkyLooks.Apply(SkyLook.ClearDay);
+        RenderSettings.FogDensity = 0.0025f;
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Color = RenderSettings.DefaultSunColor;
+        sun.Transform.Forward = RenderSettings.DefaultSunDirection;
+        RenderSettings.Sun = light;
+
+        var id = TemplateId ?? "track-1";
+        var path = TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
+        var template = TrackTemplateLoader.Load(path);
+
+        BuildGround(template.GroundHeight);
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.FarClipPlane = 1500f;
+        var shot = template.Intro.Shots.Count > 0 ? template.Intro.Shots[0].From : template.Intro.Zoom;
+        cameraObject.Transform.SetPositionAndRotation(shot.Position, Rotation.Euler(shot.Euler));
+
+        var session = new SceneObject("Track session").AddComponent<TrackDriveSession>();
+        session.template = template;
+        session.view = IntroView ? null : cameraObject.AddComponent<FollowView>();
+    }
+
+    private static void BuildGround(float height)
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, height, 0f);
+        ground.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Plane(3000f, 3000f, 16);
+        var lit = Shader.Find("Stuntline/Lit");
+        var material = new Material(lit, "Grass") { Color = new Color(0.38f, 0.56f, 0.3f) };
+        material.MainTexture = GalleryTextures.Checker;
+        material.MainTextureScale = new Vector2(300f, 300f);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var floor = new SceneObject("Ground collider");
+        floor.Transform.Position = new Vector3(0f, height - 0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
+    }
+}

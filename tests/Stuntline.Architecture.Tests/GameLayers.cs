@@ -1,0 +1,25 @@
+namespace Stuntline.Architecture.Tests;
+
+/// <summary>
+/// The game's layers, bottom first, and the content's above them. A new namespace fails the layer test until it is
+/// placed here. Services holds its desktop back-ends; the driver character (with its IK constraints) builds on
+/// nothing and is seated in cars of the level and the garage, so it sits beside the track and the cameras.
+/// </summary>
+public static class GameLayers
+{
+    public static readonly LayerTable Game = LayerTable.FromBottom("Stuntline.Game",
+        "Core",
+        "Data",
+        "Audio | Services",
+        "Track | Cameras | Character",
+        "Flow",
+        "UI",
+        "Home | Garage | Rewards");
+
+    /// <summary>The content may use all of the game; inside it, the scene registry knows every builder.</summary>
+    public static readonly LayerTable Content = LayerTable.FromBottom("Stuntline.Game",
+        "*",
+        "Content",
+        "Content.Level | Content.Playground",
+        "Content.Scenes");
+}
