@@ -37,8 +37,7 @@ public sealed class GameHost : IDisposable
         routines = RoutineRunner.In(Context);
         time = TimeState.In(Context);
         processDestroys = runtime.ProcessDestroys;
-        var context = Context;
-        switchScenes = () => SceneManager.ProcessEndOfFrame(context);
+        switchScenes = SwitchScenes;
         Timing.Clock.Current = clock;
         lastRealtime = clock.RealtimeSeconds;
         time.StartupRealtime = lastRealtime;
@@ -141,6 +140,8 @@ public sealed class GameHost : IDisposable
         Faults.Run(processDestroys, "Destruction at the end of the frame");
         Faults.Run(switchScenes, "The scene switch at the end of the frame");
     }
+
+    private void SwitchScenes() => SceneManager.ProcessEndOfFrame(Context);
 
     private void RunFixedSteps(float delta)
     {

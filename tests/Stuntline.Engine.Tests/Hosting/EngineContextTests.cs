@@ -32,6 +32,7 @@ public sealed class EngineContextTests
         { "toast", () => Toast.Show("hello"), () => Toast.CurrentMessage is null },
         { "reachability", () => NetworkReachability.Override(false), () => NetworkReachability.IsReachable },
         { "random", () => GameRandom.Reseed(99), () => FirstRandom() == FirstRandomOfSeed(1) },
+        { "frame faults", () => FrameHooks.Current.Faults.Report("A probe", new InvalidOperationException("probe")), () => FrameHooks.Current.Faults.Count == 0 },
     };
 
     private static int FirstRandom() => GameRandom.Range(0, int.MaxValue);
