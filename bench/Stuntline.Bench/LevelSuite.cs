@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content.Scenes;
@@ -26,8 +27,7 @@ internal static class LevelSuite
     public static int Run(string[] args)
     {
         var gameSeconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 60f;
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         KeyValueStore.Current = KeyValueStore.InMemory();
         SceneRegistry.RegisterAll();
         UserData.Load(forceReload: false);

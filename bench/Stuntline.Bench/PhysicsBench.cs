@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
 using Stuntline.Vehicles.Control;
@@ -38,8 +39,7 @@ internal static class PhysicsBench
 
     private static double Measure(bool worst, bool multithreaded, int threads, int steps, out double allocPerStep, out int triangles)
     {
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = Dt;
         Stuntline.Engine.Physics.Physics.Multithreaded = multithreaded;
         if (multithreaded)
@@ -74,7 +74,6 @@ internal static class PhysicsBench
         var awake = bricks.Count(b => !b.IsSleeping);
         var parts = string.Join(", ", Enumerable.Range(0, timings.Length).Select(t => FormattableString.Invariant($"{(Jitter2.World.Timings)t} {timings[t] / steps:F3}")));
         Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {allocPerStep:F1} B/step; ms per step: {parts})"));
-        ProcessReset.Run();
         return steps / sw.Elapsed.TotalSeconds;
     }
 

@@ -21,6 +21,8 @@ internal static class Program
             Console.Error.WriteLine($"usage: Stuntline.Bench <{string.Join('|', Suites.Keys)}> [options]");
             return 2;
         }
+        // One game at a time, as in the executable.
+        Engine.Core.EngineContext.UseOneGamePerProcess();
         return suite(args[1..]);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 
@@ -34,7 +35,8 @@ public class RuntimeBench
     [GlobalSetup]
     public void Setup()
     {
-        ProcessReset.Run();
+        // The benchmark process runs one game, as the executable does.
+        EngineContext.UseOneGamePerProcess();
         host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = 0.005f;
         for (var i = 0; i < 10_000; i++)
@@ -50,6 +52,9 @@ public class RuntimeBench
         // Let starts, first ticks and list growth happen before measuring the steady state.
         host.Step(10, 1f / 60f);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
     public void Frame() => host.Step(1, 1f / 60f);

@@ -1,30 +1,31 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 using Stuntline.Splines;
 
 namespace Stuntline.Bench;
 
 /// <summary>
-/// Builds a track template the way the level does, one step per frame within a per-step budget, renderer meshes
+/// Builds a track template the way the level does, one step of the game's work units per frame, renderer meshes
 /// and mesh colliders included, and prints which template it built, the main-thread total and the longest step.
 /// <c>tracks</c> builds a made-up template of about 50k triangles; <c>tracks --track ID</c> a template file (a
 /// level's or a draft).
 /// </summary>
 internal static class TracksSuite
 {
-    private const double StepBudgetMilliseconds = 6d;
     private const int Runs = 7;
 
     public static int Run(string[] args)
     {
-        ProcessReset.Run();
-        _ = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         TrackTemplate template;
         if (args.Length >= 2 && args[0] == "--track")
         {
@@ -41,7 +42,7 @@ internal static class TracksSuite
         }
 
         // The first build pays for JIT; the figures are the median of the warm runs.
-        var first = Build(template).Root!;
+        var first = Build(template).Build.Root!;
         var triangles = Triangles(first);
         var colliderTriangles = first.GetComponentsInChildren<MeshCollider>(includeInactive: true).Sum(c => c.TriangleCount);
         var renderers = first.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
@@ -50,9 +51,9 @@ internal static class TracksSuite
         var longest = new List<double>();
         for (var i = 0; i < Runs; i++)
         {
-            var build = Build(template);
-            totals.Add(build.TotalMilliseconds);
-            longest.Add(build.LongestStepMilliseconds);
+            var (build, total, longestStep) = Build(template);
+            totals.Add(total);
+            longest.Add(longestStep);
             SceneObject.DestroyImmediate(build.Root);
         }
         totals.Sort();
@@ -69,13 +70,23 @@ internal static class TracksSuite
         return 0;
     }
 
-    private static TrackBuild Build(TrackTemplate template)
+    /// <summary>Builds <paramref name="template"/> step by step; milliseconds of all steps and of the longest.</summary>
+    private static (TrackBuild Build, double Total, double Longest) Build(TrackTemplate template)
     {
         var build = new TrackBuild(template);
-        while (!build.Step(StepBudgetMilliseconds))
+        var total = 0d;
+        var longest = 0d;
+        var step = new Stopwatch();
+        var done = false;
+        while (!done)
         {
+            step.Restart();
+            done = build.Step(ITrackBuild.UnitsPerFrame);
+            var spent = step.Elapsed.TotalMilliseconds;
+            total += spent;
+            longest = Math.Max(longest, spent);
         }
-        return build;
+        return (build, total, longest);
     }
 
     private static int Triangles(SceneObject root) =>

@@ -13,7 +13,13 @@ namespace Stuntline.Game.Content;
 public static class GallerySceneBuilder
 {
     /// <summary>The sky the gallery starts with; the command line may pick another.</summary>
-    public static SkyLook Sky { get; set; } = SkyLook.ClearDay;
+    public static SkyLook Sky
+    {
+        get => SkyChoice.Value;
+        set => SkyChoice.Value = value;
+    }
+
+    private static readonly ContextValue<SkyLook> SkyChoice = new(SkyLook.ClearDay);
 
     public static void Build(Scene scene)
     {

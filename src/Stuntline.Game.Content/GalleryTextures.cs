@@ -6,19 +6,13 @@ namespace Stuntline.Game.Content;
 /// <summary>Textures the gallery makes in code: a soft checker and a stripe mask.</summary>
 public static class GalleryTextures
 {
-    private static Texture2D? checker;
-    private static Texture2D? stripes;
+    private static readonly ContextSlot<Texture2D> CheckerTexture = new(MakeChecker);
+    private static readonly ContextSlot<Texture2D> StripesTexture = new(MakeStripes);
 
-    static GalleryTextures() => ProcessReset.Register(() =>
-    {
-        checker = null;
-        stripes = null;
-    });
-
-    public static Texture2D Checker => checker ??= MakeChecker();
+    public static Texture2D Checker => CheckerTexture.Value;
 
     /// <summary>Red channel 1 on every other band across U, 0 between: a mask for the two-colour blend.</summary>
-    public static Texture2D Stripes => stripes ??= MakeStripes();
+    public static Texture2D Stripes => StripesTexture.Value;
 
     private static Texture2D MakeChecker()
     {

@@ -16,12 +16,15 @@ public static class GalleryUiPage
     private static readonly Color Ink = new(0.08f, 0.1f, 0.16f, 0.82f);
     private static readonly Color Accent = new(1f, 0.72f, 0.1f);
     private static readonly Color Sky = new(0.25f, 0.6f, 1f);
-    private static Texture2D? rounded;
-
-    static GalleryUiPage() => ProcessReset.Register(() => rounded = null);
+    private static readonly ContextSlot<Texture2D> RoundedBox = new(MakeRounded);
+    private static readonly ContextValue<int> Elements = new();
 
     /// <summary>Interface elements built (objects with a rectangle), for the benchmark's count.</summary>
-    public static int ElementCount { get; private set; }
+    public static int ElementCount
+    {
+        get => Elements.Value;
+        private set => Elements.Value = value;
+    }
 
     /// <summary>Builds the page; <paramref name="follow"/> is a scene object a label keeps over on screen.</summary>
     public static GalleryPanel Build(SceneObject? follow = null)
@@ -253,12 +256,10 @@ public static class GalleryUiPage
     }
 
     /// <summary>A white rounded square with soft edges: the nine-patch every box uses.</summary>
-    private static Texture2D Rounded()
+    private static Texture2D Rounded() => RoundedBox.Value;
+
+    private static Texture2D MakeRounded()
     {
-        if (rounded is not null)
-        {
-            return rounded;
-        }
         const int size = 32;
         const float radius = 11f;
         var texture = new Texture2D(size, size, "Rounded box");
@@ -273,7 +274,6 @@ public static class GalleryUiPage
             }
         }
         texture.Apply();
-        rounded = texture;
         return texture;
     }
 }

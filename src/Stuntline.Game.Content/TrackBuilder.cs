@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
@@ -15,7 +14,8 @@ namespace Stuntline.Game.Content;
 /// Builds a template's scene objects step by step, as the level's asynchronous instantiation: meshes and
 /// renderers first under an inactive root, then the root wakes, then the track's mesh colliders come in a
 /// piece per step (a long road's triangles are too many for one frame). <see cref="Completed"/> runs once the
-/// last collider is in the physics world.
+/// last collider is in the physics world. Each step does a fixed number of work units (a piece's mesh, a batch
+/// of props, a collider piece), never a share of wall time, so a build takes the same frames in every run.
 /// </summary>
 /// <remarks>
 /// Layout of the built tree: root (<see cref="TrackTemplateInfo"/>) with children "intro" (child 0 an anchor
@@ -30,7 +30,6 @@ public sealed class TrackBuild : ITrackBuild
     public const int ColliderChunkTriangles = 500;
 
     private readonly IEnumerator<object?> work;
-    private readonly Stopwatch stopwatch = new();
 
     public TrackBuild(TrackTemplate template)
     {
@@ -48,45 +47,30 @@ public sealed class TrackBuild : ITrackBuild
     /// <summary>Steps taken so far.</summary>
     public int Steps { get; private set; }
 
-    /// <summary>Wall-clock milliseconds spent in steps, in total and the longest one.</summary>
-    public double TotalMilliseconds { get; private set; }
-
-    public double LongestStepMilliseconds { get; private set; }
+    /// <summary>Work units done so far.</summary>
+    public int Units { get; private set; }
 
     /// <summary>Runs once, when the last step has put the track in place.</summary>
     public event Action<SceneObject>? Completed;
 
-    /// <summary>
-    /// Does work until <paramref name="budgetMilliseconds"/> of wall time are used (always at least one unit;
-    /// no further unit when the last one would not fit in what is left).
-    /// Returns true once the build is done.
-    /// </summary>
-    public bool Step(double budgetMilliseconds)
+    /// <summary>Does up to <paramref name="units"/> work units (at least one). Returns true once the build is done.</summary>
+    public bool Step(int units = ITrackBuild.UnitsPerFrame)
     {
         if (IsDone)
         {
             return true;
         }
-        stopwatch.Restart();
-        var lastUnit = 0d;
-        do
+        var budget = Math.Max(1, units);
+        for (var done = 0; done < budget; done++)
         {
-            var unitStart = stopwatch.Elapsed.TotalMilliseconds;
             if (!work.MoveNext())
             {
                 IsDone = true;
                 break;
             }
-            lastUnit = stopwatch.Elapsed.TotalMilliseconds - unitStart;
+            Units++;
         }
-        // Units of one kind come in runs (collider pieces, meshes): one that just took long is not started
-        // again when it would overrun the budget.
-        while (stopwatch.Elapsed.TotalMilliseconds + lastUnit < budgetMilliseconds);
-        stopwatch.Stop();
-        var spent = stopwatch.Elapsed.TotalMilliseconds;
         Steps++;
-        TotalMilliseconds += spent;
-        LongestStepMilliseconds = Math.Max(LongestStepMilliseconds, spent);
         if (IsDone)
         {
             Completed?.Invoke(Root!);
@@ -97,16 +81,16 @@ public sealed class TrackBuild : ITrackBuild
     /// <summary>Builds everything now.</summary>
     public SceneObject RunToEnd()
     {
-        while (!Step(double.PositiveInfinity))
+        while (!Step(int.MaxValue))
         {
         }
         return Root!;
     }
 
     /// <summary>A timed sequence for a component's routine: one step per frame until done.</summary>
-    public IEnumerator Run(double budgetMilliseconds = 6d)
+    public IEnumerator Run(int unitsPerFrame = ITrackBuild.UnitsPerFrame)
     {
-        while (!Step(budgetMilliseconds))
+        while (!Step(unitsPerFrame))
         {
             yield return null;
         }

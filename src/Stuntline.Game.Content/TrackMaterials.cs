@@ -31,16 +31,15 @@ public static class TrackMaterials
 {
     public const string ShaderName = "Stuntline/Track";
 
-    private static readonly Dictionary<TrackMaterialKind, Material> Cache = [];
-
-    static TrackMaterials() => ProcessReset.Register(Cache.Clear);
+    private static readonly ContextSlot<Dictionary<TrackMaterialKind, Material>> Caches = new(static () => []);
 
     public static Material Get(TrackMaterialKind kind)
     {
-        if (!Cache.TryGetValue(kind, out var material))
+        var cache = Caches.Value;
+        if (!cache.TryGetValue(kind, out var material))
         {
             material = Make(kind);
-            Cache[kind] = material;
+            cache[kind] = material;
         }
         return material;
     }

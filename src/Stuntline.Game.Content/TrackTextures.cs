@@ -10,9 +10,7 @@ namespace Stuntline.Game.Content;
 public static class TrackTextures
 {
     private const int Size = 64;
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-
-    static TrackTextures() => ProcessReset.Register(Cache.Clear);
+    private static readonly ContextSlot<Dictionary<string, Texture2D>> Caches = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>Soft speckle: asphalt grain, concrete.</summary>
     public static Texture2D Grain => Get("grain", () => Noise("grain", 11, 4, 0.5f));
@@ -43,10 +41,11 @@ public static class TrackTextures
 
     private static Texture2D Get(string name, Func<Texture2D> make)
     {
-        if (!Cache.TryGetValue(name, out var texture))
+        var cache = Caches.Value;
+        if (!cache.TryGetValue(name, out var texture))
         {
             texture = make();
-            Cache[name] = texture;
+            cache[name] = texture;
         }
         return texture;
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content.Scenes;
@@ -57,8 +58,10 @@ internal static class GameLauncher
     private static int RunGame(GameOptions options)
     {
         IClock clock = options.Fast ? new ManualClock(new RealClock().UtcNow) : new RealClock();
-        var host = new GameHost(clock);
+        EngineContext.UseOneGamePerProcess();
+        using var host = new GameHost(clock);
         KeyValueStore.Current = KeyValueStore.Open(DataPaths.StoreFile(options.DataDirectory));
+        ApplyFirstSceneOptions(options);
         Log.Info("Launcher", $"Data directory: {options.DataDirectory} (process {Environment.ProcessId})");
         var services = ServicesSettingsFile.Load(ServicesSettingsFile.DefaultPath());
         services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
@@ -92,6 +95,28 @@ internal static class GameLauncher
         finally
         {
             Log.Info("Launcher", "Bye.");
+        }
+    }
+
+    /// <summary>What the command line chose for the first scene, set in the game's own context.</summary>
+    private static void ApplyFirstSceneOptions(GameOptions options)
+    {
+        if (options.GallerySky is { } sky)
+        {
+            GallerySceneBuilder.Sky = sky;
+        }
+        if (options.Play is { } play)
+        {
+            Game.Content.Level.LevelLaunch.Request(play.Mode, play.Track, play.Autopilot);
+            if (play.OpenScreen is { } screen)
+            {
+                Game.Content.Level.RaceScreenSandbox.Request(screen);
+            }
+        }
+        if (options.Track is { } track)
+        {
+            Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = track;
+            Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
         }
     }
 }

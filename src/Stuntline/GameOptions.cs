@@ -21,6 +21,12 @@ internal sealed record GameOptions
     /// <summary>With the playground: the track template to drive instead of the sandbox.</summary>
     public string? Track { get; init; }
 
+    /// <summary>With play: the level to start in, how it is driven and a race screen to open.</summary>
+    public PlayRequest? Play { get; init; }
+
+    /// <summary>The sky the gallery starts with, when the command line names one.</summary>
+    public Engine.Rendering.SkyLook? GallerySky { get; init; }
+
     public WindowSettings Window { get; init; } = new();
 
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>
@@ -32,6 +38,9 @@ internal sealed record GameOptions
     /// <summary>Remote configuration address, over the settings file ("" for none).</summary>
     public string? RemoteConfigUrl { get; init; }
 }
+
+/// <summary>A level to start in directly: zero-based track of a mode, optionally on the autopilot and with a race screen opened once the player drives.</summary>
+internal sealed record PlayRequest(Game.Data.GameMode Mode, int Track, bool Autopilot, string? OpenScreen);
 
 /// <summary>Options that only matter with a window.</summary>
 internal sealed record WindowSettings

@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline;
@@ -12,7 +11,7 @@ internal static class HeadlessRunner
     public static void Run(GameHost host, GameOptions options)
     {
         var frames = 0;
-        var pace = Stopwatch.StartNew();
+        var started = host.Clock.RealtimeSeconds;
         while (!host.QuitRequested && (options.Frames <= 0 || frames < options.Frames))
         {
             if (host.Clock is ManualClock)
@@ -22,7 +21,7 @@ internal static class HeadlessRunner
             else
             {
                 host.RunFrame();
-                var ahead = (frames + 1) * (double)FrameSeconds - pace.Elapsed.TotalSeconds;
+                var ahead = (frames + 1) * (double)FrameSeconds - (host.Clock.RealtimeSeconds - started);
                 if (ahead > 0)
                 {
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));

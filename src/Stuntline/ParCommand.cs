@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Content;
@@ -25,6 +26,7 @@ internal static class ParCommand
     public static int Run(string? trackId)
     {
         using var logging = LoggerFactory.Create(builder => builder.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole(console => console.SingleLine = true));
+        EngineContext.UseOneGamePerProcess();
         Log.UseFactory(logging);
         List<TrackTemplate> templates;
         if (trackId is not null)
@@ -62,9 +64,8 @@ internal static class ParCommand
 
     private static (float? Seconds, string Outcome) Drive(TrackTemplate template)
     {
-        // Until the engine's context belongs to its host, class-wide state is cleared between levels by hand.
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        // A host per template: each drive starts from a clean game.
+        using var host = new GameHost(new ManualClock());
         KeyValueStore.Current = KeyValueStore.InMemory();
         SceneRegistry.RegisterAll();
         var run = AutopilotRun.Start(template);

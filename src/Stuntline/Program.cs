@@ -65,6 +65,7 @@ internal static class Program
                 return 2;
             }
             var skyName = parsed.GetValue(sky);
+            Engine.Rendering.SkyLook? gallerySky = null;
             if (skyName is not null)
             {
                 if (!Enum.TryParse<Engine.Rendering.SkyLook>(skyName, ignoreCase: true, out var look))
@@ -72,7 +73,7 @@ internal static class Program
                     Console.Error.WriteLine($"stuntline: unknown sky '{skyName}'; known: {string.Join(", ", Enum.GetNames<Engine.Rendering.SkyLook>())}.");
                     return 2;
                 }
-                Game.Content.GallerySceneBuilder.Sky = look;
+                gallerySky = look;
             }
             if (parsed.GetValue(adsFill) is { } fill && fill is < 0f or > 1f or float.NaN)
             {
@@ -85,6 +86,7 @@ internal static class Program
                 Console.Error.WriteLine("stuntline: --show-ad takes rewarded or interstitial.");
                 return 2;
             }
+            PlayRequest? play = null;
             if (string.Equals(sceneName, "play", StringComparison.OrdinalIgnoreCase))
             {
                 if (!Enum.TryParse<Game.Data.GameMode>(parsed.GetValue(mode), ignoreCase: true, out var playMode) || !Enum.IsDefined(playMode)
@@ -100,16 +102,13 @@ internal static class Program
                     Console.Error.WriteLine("stuntline: with play, --track is a track index of 0 or more.");
                     return 2;
                 }
-                Game.Content.Level.LevelLaunch.Request(playMode, playTrack, parsed.GetValue(autopilot));
-                if (parsed.GetValue(openScreen) is { } screenName)
+                var screenName = parsed.GetValue(openScreen);
+                if (screenName is not null && !Game.Content.Level.RaceScreenSandbox.Names.Contains(screenName))
                 {
-                    if (!Game.Content.Level.RaceScreenSandbox.Names.Contains(screenName))
-                    {
-                        Console.Error.WriteLine($"stuntline: unknown screen '{screenName}'; known: {string.Join(", ", Game.Content.Level.RaceScreenSandbox.Names)}.");
-                        return 2;
-                    }
-                    Game.Content.Level.RaceScreenSandbox.Request(screenName);
+                    Console.Error.WriteLine($"stuntline: unknown screen '{screenName}'; known: {string.Join(", ", Game.Content.Level.RaceScreenSandbox.Names)}.");
+                    return 2;
                 }
+                play = new PlayRequest(playMode, playTrack, parsed.GetValue(autopilot), screenName);
             }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
@@ -130,8 +129,6 @@ internal static class Program
                     Console.Error.WriteLine($"stuntline: no track template '{trackId}' in {Game.Content.TrackTemplateLoader.DefaultDirectory} or its drafts.");
                     return 2;
                 }
-                Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = trackId;
-                Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
             }
             var options = new GameOptions
             {
@@ -144,6 +141,8 @@ internal static class Program
                 ShowAd = adKind is null ? null : Enum.Parse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true),
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
                 Track = trackId,
+                Play = play,
+                GallerySky = gallerySky,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

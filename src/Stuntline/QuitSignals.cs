@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 
 namespace Stuntline;
 

@@ -1,5 +1,6 @@
 using Stuntline.Engine.Backends.Raylib;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;

@@ -7,6 +7,8 @@ public sealed class LayerTests
 {
     public static TheoryData<string, LayerTable> Assemblies => new()
     {
+        { "Stuntline.Engine", PackageLayers.Engine },
+        { "Stuntline.Vehicles", PackageLayers.Vehicles },
         { "Stuntline.Game", GameLayers.Game },
         { "Stuntline.Game.Content", GameLayers.Content },
     };

@@ -72,10 +72,10 @@ public sealed class TrackDriveTests : GameTest
         public VehicleInput Read(CarController car) => input;
     }
 
-    private sealed class TriggerProbe : Component
+    private sealed class TriggerProbe : Component, ITriggerEnterHandler
     {
         public bool Entered { get; private set; }
 
-        protected override void OnTriggerEnter(Collider other) => Entered |= other.AttachedRigidbody?.GetComponent<CarController>() is not null;
+        public void OnTriggerEnter(Collider other) => Entered |= other.AttachedRigidbody?.GetComponent<CarController>() is not null;
     }
 }

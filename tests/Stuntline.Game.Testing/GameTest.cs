@@ -1,12 +1,14 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
+using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Testing;
 
 /// <summary>
-/// Base of game tests: a fresh process state, a manual clock, and a store file in a temporary data directory
-/// that <see cref="RestartProcess"/> reopens as a new process would.
+/// Base of game tests: a host of its own (a fresh game, whatever runs beside it), a manual clock, and a store file
+/// in a temporary data directory that <see cref="RestartProcess"/> reopens as a new process would.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -16,7 +18,6 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         DataDirectory = Directory.CreateTempSubdirectory("stuntline-test-").FullName;
-        ProcessReset.Run();
         Clock = new ManualClock(new DateTime(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc));
         Host = new GameHost(Clock);
         KeyValueStore.Current = KeyValueStore.Open(StorePath);
@@ -35,11 +36,16 @@ public abstract class GameTest : IDisposable
 
     protected void Frames(int count) => Host.Step(count, 1f / 60f);
 
+    /// <summary>The live manager of type <typeparamref name="T"/>; made bare, as a scene's set-up makes it, when the test has none yet.</summary>
+    protected static T Manager<T>() where T : SceneSingleton<T>, new() =>
+        SceneSingleton<T>.IsInstanceExisting ? SceneSingleton<T>.Instance : new SceneObject(typeof(T).Name).AddComponent<T>();
+
     /// <summary>Forgets every class-wide value and reopens the store file, as a fresh start of the game would.</summary>
     protected void RestartProcess(DateTime? utcNow = null)
     {
         var now = utcNow ?? Clock.UtcNow;
-        ProcessReset.Run();
+        logSubscription.Dispose();
+        Host.Dispose();
         Clock = new ManualClock(now);
         Host = new GameHost(Clock);
         KeyValueStore.Current = KeyValueStore.Open(StorePath);
@@ -49,7 +55,7 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         logSubscription.Dispose();
-        ProcessReset.Run();
+        Host.Dispose();
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Timing;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.Services.Desktop;
@@ -44,10 +44,10 @@ public abstract class ServicesTest : GameTest
     /// <summary>Runs frames (sleeping a little between them) until <paramref name="done"/> holds, for work on other threads.</summary>
     protected void FramesUntil(Func<bool> done, double timeoutSeconds = 10)
     {
-        var watch = Stopwatch.StartNew();
+        var wall = new RealClock();
         while (!done())
         {
-            Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds, "gave up waiting");
+            Assert.True(wall.RealtimeSeconds < timeoutSeconds, "gave up waiting");
             Frames(1);
             Thread.Sleep(2);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
 using Stuntline.Vehicles.Control;
@@ -16,8 +17,7 @@ public static class DrivingReplay
 {
     public static string Run(int steps, int threads)
     {
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = 0.005f;
         Physics.Deterministic = true;
         Physics.Multithreaded = threads > 1;
@@ -63,7 +63,6 @@ public static class DrivingReplay
             Add(ref hash, box.Position);
         }
         var result = string.Create(CultureInfo.InvariantCulture, $"{car.Body.Position.X:R},{car.Body.Position.Y:R},{car.Body.Position.Z:R},{boxes[0].Position.X:R},{boxes[0].Position.Y:R}");
-        ProcessReset.Run();
         return result;
     }
 

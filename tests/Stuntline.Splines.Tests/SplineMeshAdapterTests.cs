@@ -1,19 +1,21 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline.Splines.Tests;
 
-public sealed class SplineMeshAdapterTests
+public sealed class SplineMeshAdapterTests : IDisposable
 {
     private readonly GameHost host;
 
     public SplineMeshAdapterTests()
     {
-        ProcessReset.Run();
         host = new GameHost(new ManualClock());
     }
+
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Copies_every_channel_submesh_and_the_bounds()

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 using Stuntline.Splines;
 
 namespace Stuntline.Splines.Tests;
 
-public sealed class SplineMeshGeneratorTests
+public sealed class SplineMeshGeneratorTests : IDisposable
 {
     private readonly GameHost host;
 
     public SplineMeshGeneratorTests()
     {
-        ProcessReset.Run();
         host = new GameHost(new ManualClock());
     }
+
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Repeats_the_sample_along_the_spline_with_scale_offset_and_uv_scale()

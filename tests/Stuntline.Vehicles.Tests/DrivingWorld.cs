@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
 using Stuntline.Vehicles.Control;
@@ -8,11 +9,10 @@ using Stuntline.Vehicles.Tuning;
 namespace Stuntline.Vehicles.Tests;
 
 /// <summary>A headless physics world at the level's 200 steps per second, with builders for test ground.</summary>
-public abstract class DrivingWorld
+public abstract class DrivingWorld : IDisposable
 {
     protected DrivingWorld()
     {
-        ProcessReset.Run();
         Clock = new ManualClock();
         Host = new GameHost(Clock);
         Time.FixedDeltaTime = 0.005f;
@@ -22,6 +22,12 @@ public abstract class DrivingWorld
     protected ManualClock Clock { get; }
 
     protected GameHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds * 60f), 1f / 60f);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Vehicles.Tests;

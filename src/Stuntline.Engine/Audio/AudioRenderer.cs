@@ -6,16 +6,15 @@ namespace Stuntline.Engine.Audio;
 /// </summary>
 public sealed class AudioRenderer
 {
-    internal AudioRenderer()
-    {
-    }
+    private readonly IReadOnlyList<AudioSource> sources;
+
+    internal AudioRenderer(IReadOnlyList<AudioSource> sources) => this.sources = sources;
 
     /// <summary>Fills <paramref name="stereo"/> (left, right, left, …) with the next samples at <paramref name="sampleRate"/> Hz.</summary>
     public void Render(Span<float> stereo, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1000);
         stereo.Clear();
-        var sources = AudioSystem.LiveSources;
         for (var s = 0; s < sources.Count; s++)
         {
             var source = sources[s];

@@ -2,30 +2,25 @@ using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Audio;
 
-/// <summary>Process-wide audio: the output device and the global volume over every source.</summary>
+/// <summary>The game's audio output: the device and the global volume over every source (one of each per context).</summary>
 public static class AudioSettings
 {
-    private static float globalVolume = 1f;
-    private static IAudioDevice device = new HeadlessAudioDevice();
-
-    static AudioSettings() => ProcessReset.Register(Reset);
-
     /// <summary>Linear 0..1 over everything; full-screen ads set it to 0 to mute the game and back to 1 after.</summary>
     public static float GlobalVolume
     {
-        get => globalVolume;
+        get => AudioSystem.Current.GlobalVolume;
         set
         {
             if (!float.IsFinite(value))
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The global volume must be a finite number.");
             }
-            globalVolume = Math.Clamp(value, 0f, 1f);
+            AudioSystem.Current.GlobalVolume = value;
         }
     }
 
     /// <summary>The device sound goes to; headless (silent) until the window host installs a real one.</summary>
-    public static IAudioDevice Device => device;
+    public static IAudioDevice Device => AudioSystem.Current.Device;
 
     /// <summary>
     /// Installs the output device (the previous one is disposed). A device that is not ready writes the one
@@ -34,25 +29,15 @@ public static class AudioSettings
     public static void UseDevice(IAudioDevice newDevice)
     {
         ArgumentNullException.ThrowIfNull(newDevice);
-        if (ReferenceEquals(newDevice, device))
+        var system = AudioSystem.Current;
+        if (ReferenceEquals(newDevice, system.Device))
         {
             return;
         }
-        var old = device;
-        device = newDevice;
-        old.Dispose();
+        system.UseDevice(newDevice);
         if (!newDevice.IsReady)
         {
             Log.Warning("Audio", $"No audio device ({newDevice.Name}): the game runs silently.");
         }
-        AudioSystem.EnsureAttached();
-    }
-
-    private static void Reset()
-    {
-        globalVolume = 1f;
-        var old = device;
-        device = new HeadlessAudioDevice();
-        old.Dispose();
     }
 }

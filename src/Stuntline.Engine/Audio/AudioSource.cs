@@ -191,7 +191,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        AudioSystem.Register(this);
+        AudioSystem.Current.Register(this);
         if (PlayOnAwake && clip is not null)
         {
             Play();
@@ -201,7 +201,7 @@ public sealed class AudioSource : Component
     protected internal override void OnDisable()
     {
         Stop();
-        AudioSystem.Unregister(this);
+        AudioSystem.Current.Unregister(this);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> of real time.</summary>

@@ -4,67 +4,84 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Engine.Audio;
 
 /// <summary>
-/// The live sources and the per-frame audio step: at the start of each frame (the host's input phase) every
-/// source's playback moves on by the frame's real seconds, then the device is pumped.
+/// The live sources and the per-frame audio step of one context: at the start of each frame (the host's input
+/// phase) every source's playback moves on by the frame's real seconds, then the device is pumped.
 /// </summary>
-internal static class AudioSystem
+internal sealed class AudioSystem : IDisposable
 {
-    private static readonly List<AudioSource> Sources = [];
-    private static GameHost? attachedHost;
+    private static readonly ContextSlot<AudioSystem> Slot = new(static context => new AudioSystem(context));
 
-    static AudioSystem() => ProcessReset.Register(Reset);
+    private readonly List<AudioSource> sources = [];
+    private readonly FrameHooks hooks;
+    private bool attached;
+    private float globalVolume = 1f;
 
-    public static IReadOnlyList<AudioSource> LiveSources => Sources;
+    private AudioSystem(EngineContext context)
+    {
+        hooks = FrameHooks.In(context);
+        Renderer = new AudioRenderer(sources);
+    }
 
-    public static AudioRenderer Renderer { get; } = new();
+    public static AudioSystem Current => Slot.Value;
 
-    public static void Register(AudioSource source)
+    public IReadOnlyList<AudioSource> LiveSources => sources;
+
+    public AudioRenderer Renderer { get; }
+
+    /// <summary>The device sound goes to; headless (silent) until the window host installs a real one.</summary>
+    public IAudioDevice Device { get; private set; } = new HeadlessAudioDevice();
+
+    public float GlobalVolume
+    {
+        get => globalVolume;
+        set => globalVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public void Register(AudioSource source)
     {
         EnsureAttached();
-        if (!Sources.Contains(source))
+        if (!sources.Contains(source))
         {
-            Sources.Add(source);
+            sources.Add(source);
         }
     }
 
-    public static void Unregister(AudioSource source) => Sources.Remove(source);
+    public void Unregister(AudioSource source) => sources.Remove(source);
 
-    /// <summary>Hooks the frame step into the host that runs this process, once per host.</summary>
-    public static void EnsureAttached()
+    /// <summary>Installs the output device, disposing the previous one.</summary>
+    public void UseDevice(IAudioDevice device)
     {
-        var host = GameHost.Current;
-        if (host == attachedHost)
+        var old = Device;
+        Device = device;
+        old.Dispose();
+        EnsureAttached();
+    }
+
+    /// <summary>Hooks the frame step into the frames of this context, once.</summary>
+    public void EnsureAttached()
+    {
+        if (attached)
         {
             return;
         }
-        if (attachedHost is not null)
-        {
-            attachedHost.InputPhase -= Step;
-        }
-        attachedHost = host;
-        if (host is not null)
-        {
-            host.InputPhase += Step;
-        }
+        attached = true;
+        hooks.InputPhase += Step;
     }
 
-    private static void Step()
+    public void Dispose()
+    {
+        hooks.InputPhase -= Step;
+        sources.Clear();
+        Device.Dispose();
+    }
+
+    private void Step()
     {
         double seconds = Time.UnscaledDeltaTime;
-        for (var i = 0; i < Sources.Count; i++)
+        for (var i = 0; i < sources.Count; i++)
         {
-            Sources[i].Advance(seconds);
+            sources[i].Advance(seconds);
         }
-        AudioSettings.Device.Pump(Renderer);
-    }
-
-    private static void Reset()
-    {
-        if (attachedHost is not null)
-        {
-            attachedHost.InputPhase -= Step;
-        }
-        attachedHost = null;
-        Sources.Clear();
+        Device.Pump(Renderer);
     }
 }

@@ -6,15 +6,14 @@ namespace Stuntline.Engine.Core;
 /// </summary>
 public static class AssetFiles
 {
-    private static string? root;
+    private static readonly Lazy<string> Discovered = new(Discover);
+    private static readonly ContextValue<string?> Chosen = new();
 
-    static AssetFiles() => ProcessReset.Register(() => root = null);
-
-    /// <summary>The assets folder; set it to point a run or a test elsewhere.</summary>
+    /// <summary>The assets folder; set it to point a run or a test elsewhere (for the current context).</summary>
     public static string Root
     {
-        get => root ??= Discover();
-        set => root = value;
+        get => Chosen.Value ?? Discovered.Value;
+        set => Chosen.Value = value;
     }
 
     /// <summary>The full path of <paramref name="relativePath"/> (for example "shaders/lit.fs"), or null when it is not there.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Stuntline.Engine.Timing;
 
 namespace Stuntline.Engine.Core;
 
@@ -38,11 +37,11 @@ public abstract partial class Component : ILifetime
             enabled = value;
             if (value)
             {
-                Runtime.Activate(this);
+                Runtime.Current.Activate(this);
             }
             else
             {
-                Runtime.Deactivate(this);
+                Runtime.Current.Deactivate(this);
             }
         }
     }
@@ -119,7 +118,7 @@ public abstract partial class Component : ILifetime
         }
         var routine = new Routine(this, sequence);
         (routines ??= []).Add(routine);
-        RoutineRunner.Start(routine);
+        RoutineRunner.Current.Start(routine);
         return routine;
     }
 

@@ -4,19 +4,18 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace Stuntline.Engine.Core;
 
 /// <summary>
-/// The game's log. Lines go to the logger factory the host installs (console and a file in the data
-/// directory) and to any listeners, which tests use to check that a line was written.
+/// The game's log. Lines go to the logger factory the executable installs (console and a file in the data
+/// directory; one for the process) and to the listeners of the current context, which tests use to check that
+/// a line was written.
 /// </summary>
 public static class Log
 {
-    private static ILoggerFactory factory = NullLoggerFactory.Instance;
+    private static readonly ContextSlot<Listeners> Slot = new(static () => new Listeners());
     private static readonly Dictionary<string, ILogger> Loggers = [];
-    private static readonly List<Action<LogLevel, string, string>> Listeners = [];
     private static readonly Lock Gate = new();
+    private static ILoggerFactory factory = NullLoggerFactory.Instance;
 
-    static Log() => ProcessReset.Register(Reset);
-
-    /// <summary>Routes every later line to <paramref name="loggerFactory"/>; the caller keeps ownership.</summary>
+    /// <summary>Routes every later line of the process to <paramref name="loggerFactory"/>; the caller keeps ownership.</summary>
     public static void UseFactory(ILoggerFactory loggerFactory)
     {
         lock (Gate)
@@ -26,15 +25,11 @@ public static class Log
         }
     }
 
-    /// <summary>Calls <paramref name="listener"/> with (level, category, message) for every line; returns a handle that removes it.</summary>
-    public static IDisposable Listen(Action<LogLevel, string, string> listener)
-    {
-        lock (Gate)
-        {
-            Listeners.Add(listener);
-        }
-        return new Subscription(listener);
-    }
+    /// <summary>
+    /// Calls <paramref name="listener"/> with (level, category, message) for every line written in the current
+    /// context; returns a handle that removes it.
+    /// </summary>
+    public static IDisposable Listen(Action<LogLevel, string, string> listener) => Slot.Value.Add(listener);
 
     public static void Info(string category, string message) => Write(LogLevel.Information, category, message);
 
@@ -47,7 +42,6 @@ public static class Log
     public static void Write(LogLevel level, string category, string message)
     {
         ILogger logger;
-        Action<LogLevel, string, string>[] listeners;
         lock (Gate)
         {
             if (!Loggers.TryGetValue(category, out var found))
@@ -56,35 +50,60 @@ public static class Log
                 Loggers[category] = found;
             }
             logger = found;
-            listeners = Listeners.Count == 0 ? [] : [.. Listeners];
         }
 #pragma warning disable CA1848, CA2254 // the game's lines are plain texts, not templates
         logger.Log(level, message);
 #pragma warning restore CA1848, CA2254
-        foreach (var listener in listeners)
+        // A thread with no context (a signal handler) writes to the factory only.
+        if (EngineContext.CurrentOrNull is { } context)
         {
-            listener(level, category, message);
+            Slot.In(context).Send(level, category, message);
         }
     }
 
-    private static void Reset()
+    /// <summary>The listeners of one context; lines may come from background threads.</summary>
+    private sealed class Listeners
     {
-        lock (Gate)
-        {
-            factory = NullLoggerFactory.Instance;
-            Loggers.Clear();
-            Listeners.Clear();
-        }
-    }
+        private readonly List<Action<LogLevel, string, string>> listeners = [];
+        private readonly Lock gate = new();
 
-    private sealed class Subscription(Action<LogLevel, string, string> listener) : IDisposable
-    {
-        public void Dispose()
+        public IDisposable Add(Action<LogLevel, string, string> listener)
         {
-            lock (Gate)
+            lock (gate)
             {
-                Listeners.Remove(listener);
+                listeners.Add(listener);
             }
+            return new Subscription(this, listener);
+        }
+
+        public void Send(LogLevel level, string category, string message)
+        {
+            Action<LogLevel, string, string>[] now;
+            lock (gate)
+            {
+                if (listeners.Count == 0)
+                {
+                    return;
+                }
+                now = [.. listeners];
+            }
+            foreach (var listener in now)
+            {
+                listener(level, category, message);
+            }
+        }
+
+        private void Remove(Action<LogLevel, string, string> listener)
+        {
+            lock (gate)
+            {
+                listeners.Remove(listener);
+            }
+        }
+
+        private sealed class Subscription(Listeners owner, Action<LogLevel, string, string> listener) : IDisposable
+        {
+            public void Dispose() => owner.Remove(listener);
         }
     }
 }

@@ -1,27 +1,32 @@
-using Stuntline.Engine.Timing;
-
 namespace Stuntline.Engine.Core;
 
 /// <summary>
 /// The live state behind scene objects: which components get which callback, who still waits for Start,
 /// and what is to be destroyed at the end of the frame. Callbacks that throw are logged and skipped, so
-/// one faulty component cannot stop the frame.
+/// one faulty component cannot stop the frame. One per context.
 /// </summary>
-internal static class Runtime
+internal sealed class Runtime
 {
-    private static readonly ComponentList Updates = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
-    private static readonly ComponentList LateUpdates = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
-    private static readonly ComponentList FixedUpdates = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
-    private static readonly List<Component> PendingStarts = [];
-    private static readonly List<object> DestroyQueue = [];
-    private static readonly List<(SceneObject Target, double At)> DelayedDestroys = [];
+    private static readonly ContextSlot<Runtime> Slot = new(static () => new Runtime());
 
-    static Runtime() => ProcessReset.Register(Reset);
+    private readonly ComponentList updates = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
+    private readonly ComponentList lateUpdates = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
+    private readonly ComponentList fixedUpdates = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<object> destroyQueue = [];
+    private readonly List<(SceneObject Target, double At)> delayedDestroys = [];
 
-    public static int UpdateCount => Updates.Count;
+    public static Runtime Current => Slot.Value;
+
+    public static Runtime In(EngineContext context) => Slot.In(context);
+
+    public int UpdateCount => updates.Count;
+
+    /// <summary>Game seconds since the host started, as of this frame; the host keeps it, delayed destroys count on it.</summary>
+    public double GameTime { get; set; }
 
     /// <summary>Brings a component to life on an active object: Awake once, then OnEnable if enabled.</summary>
-    public static void Activate(Component component)
+    public void Activate(Component component)
     {
         if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy)
         {
@@ -40,44 +45,44 @@ internal static class Runtime
         var mask = CallbackMasks.Of(component.GetType());
         if ((mask & CallbackMask.Update) != 0)
         {
-            Updates.Add(component);
+            updates.Add(component);
         }
         if ((mask & CallbackMask.LateUpdate) != 0)
         {
-            LateUpdates.Add(component);
+            lateUpdates.Add(component);
         }
         if ((mask & CallbackMask.FixedUpdate) != 0)
         {
-            FixedUpdates.Add(component);
+            fixedUpdates.Add(component);
         }
         if (!component.IsStarted && !component.IsStartPending)
         {
             component.IsStartPending = true;
-            PendingStarts.Add(component);
+            pendingStarts.Add(component);
         }
         Invoke(component, static c => c.OnEnable(), "OnEnable");
     }
 
     /// <summary>Takes a live component out of the frame: its routines stop and it gets OnDisable.</summary>
-    public static void Deactivate(Component component)
+    public void Deactivate(Component component)
     {
         if (!component.IsLive)
         {
             return;
         }
         component.IsLive = false;
-        Updates.Remove(component);
-        LateUpdates.Remove(component);
-        FixedUpdates.Remove(component);
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+        fixedUpdates.Remove(component);
         component.StopAllRoutines();
         Invoke(component, static c => c.OnDisable(), "OnDisable");
     }
 
-    public static void QueueDestroy(object target, float delay = 0f)
+    public void QueueDestroy(object target, float delay = 0f)
     {
         if (target is SceneObject sceneObject && delay > 0f)
         {
-            DelayedDestroys.Add((sceneObject, Time.GameTime + delay));
+            delayedDestroys.Add((sceneObject, GameTime + delay));
             return;
         }
         if (target is SceneObject { IsDestroyPending: true })
@@ -88,10 +93,10 @@ internal static class Runtime
         {
             pending.IsDestroyPending = true;
         }
-        DestroyQueue.Add(target);
+        destroyQueue.Add(target);
     }
 
-    public static void DestroyNow(Component component)
+    public void DestroyNow(Component component)
     {
         if (component.IsDestroyed)
         {
@@ -106,7 +111,7 @@ internal static class Runtime
         component.SceneObject.RemoveComponent(component);
     }
 
-    public static void DestroyNow(SceneObject target)
+    public void DestroyNow(SceneObject target)
     {
         if (target.IsDestroyed)
         {
@@ -126,7 +131,7 @@ internal static class Runtime
         DestroyTree(target);
     }
 
-    private static void DisableTree(SceneObject node)
+    private void DisableTree(SceneObject node)
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -139,7 +144,7 @@ internal static class Runtime
         }
     }
 
-    private static void DestroyTree(SceneObject node)
+    private void DestroyTree(SceneObject node)
     {
         node.MarkDestroyed();
         var components = node.Components;
@@ -159,11 +164,11 @@ internal static class Runtime
     }
 
     /// <summary>Calls Start on every component that became live since the last flush (also those that others' Start enabled).</summary>
-    public static void FlushStarts()
+    public void FlushStarts()
     {
-        for (var i = 0; i < PendingStarts.Count; i++)
+        for (var i = 0; i < pendingStarts.Count; i++)
         {
-            var component = PendingStarts[i];
+            var component = pendingStarts[i];
             if (!component.IsLive || component.IsStarted)
             {
                 continue;
@@ -173,7 +178,7 @@ internal static class Runtime
             Invoke(component, static c => c.Start(), "Start");
         }
         // Components disabled before their Start leave the list; enabling them again queues them anew.
-        PendingStarts.RemoveAll(static c =>
+        pendingStarts.RemoveAll(static c =>
         {
             if (c.IsStarted || c.IsDestroyed || !c.IsLive)
             {
@@ -184,13 +189,13 @@ internal static class Runtime
         });
     }
 
-    public static void RunFixedUpdates() => RunList(FixedUpdates, CallbackMask.FixedUpdate);
+    public void RunFixedUpdates() => RunList(fixedUpdates, CallbackMask.FixedUpdate);
 
-    public static void RunUpdates() => RunList(Updates, CallbackMask.Update);
+    public void RunUpdates() => RunList(updates, CallbackMask.Update);
 
-    public static void RunLateUpdates() => RunList(LateUpdates, CallbackMask.LateUpdate);
+    public void RunLateUpdates() => RunList(lateUpdates, CallbackMask.LateUpdate);
 
-    private static void RunList(ComponentList list, CallbackMask which)
+    private void RunList(ComponentList list, CallbackMask which)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -224,23 +229,23 @@ internal static class Runtime
     }
 
     /// <summary>End of frame: delayed destroys that are due, then everything Destroy queued this frame.</summary>
-    public static void ProcessDestroys()
+    public void ProcessDestroys()
     {
-        if (DelayedDestroys.Count > 0)
+        if (delayedDestroys.Count > 0)
         {
-            for (var i = DelayedDestroys.Count - 1; i >= 0; i--)
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (DelayedDestroys[i].At <= Time.GameTime)
+                if (delayedDestroys[i].At <= GameTime)
                 {
-                    QueueDestroy(DelayedDestroys[i].Target);
-                    DelayedDestroys.RemoveAt(i);
+                    QueueDestroy(delayedDestroys[i].Target);
+                    delayedDestroys.RemoveAt(i);
                 }
             }
         }
         // Index loop: OnDestroy may queue more destruction, which happens in this same pass.
-        for (var i = 0; i < DestroyQueue.Count; i++)
+        for (var i = 0; i < destroyQueue.Count; i++)
         {
-            switch (DestroyQueue[i])
+            switch (destroyQueue[i])
             {
                 case SceneObject sceneObject:
                     DestroyNow(sceneObject);
@@ -250,7 +255,7 @@ internal static class Runtime
                     break;
             }
         }
-        DestroyQueue.Clear();
+        destroyQueue.Clear();
     }
 
     /// <summary>Sends a notification to every awake component of every loaded scene.</summary>
@@ -283,15 +288,5 @@ internal static class Runtime
         {
             Log.Error("Runtime", $"{what} of {component} failed: {ex}");
         }
-    }
-
-    private static void Reset()
-    {
-        Updates.Clear();
-        LateUpdates.Clear();
-        FixedUpdates.Clear();
-        PendingStarts.Clear();
-        DestroyQueue.Clear();
-        DelayedDestroys.Clear();
     }
 }

@@ -6,37 +6,38 @@ namespace Stuntline.Engine.Core;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<int, (string Name, Action<Scene> Build)> Builders = [];
-    private static readonly List<SceneLoadOperation> AsyncLoads = [];
-    private static Scene? active;
-    private static Scene? building;
-    private static Scene keptScene = new(-1, "DontDestroyOnLoad");
-    private static int? pendingLoad;
-
-    static SceneManager() => ProcessReset.Register(Reset);
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     /// <summary>Raised after a scene has been built and made active.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Slot.Value.SceneLoaded += value;
+        remove => Slot.Value.SceneLoaded -= value;
+    }
 
     /// <summary>The scene that new objects go to; before any load, an empty one named "Untitled".</summary>
-    public static Scene ActiveScene => active ??= new Scene(-2, "Untitled");
+    public static Scene ActiveScene => Slot.Value.ActiveScene;
 
-    public static Scene DontDestroyOnLoadScene => keptScene;
+    public static Scene DontDestroyOnLoadScene => Slot.Value.KeptScene;
 
     /// <summary>How many frames an asynchronous load takes before it switches.</summary>
-    public static int AsyncLoadFrames { get; set; } = 3;
+    public static int AsyncLoadFrames
+    {
+        get => Slot.Value.AsyncLoadFrames;
+        set => Slot.Value.AsyncLoadFrames = value;
+    }
 
     public static void Register(int buildIndex, string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        Builders[buildIndex] = (name, build);
+        Slot.Value.Builders[buildIndex] = (name, build);
     }
 
-    public static bool IsRegistered(int buildIndex) => Builders.ContainsKey(buildIndex);
+    public static bool IsRegistered(int buildIndex) => Slot.Value.Builders.ContainsKey(buildIndex);
 
     public static int BuildIndexOf(string name)
     {
-        foreach (var (index, entry) in Builders)
+        foreach (var (index, entry) in Slot.Value.Builders)
         {
             if (entry.Name == name)
             {
@@ -50,7 +51,7 @@ public static class SceneManager
     public static void LoadScene(int buildIndex)
     {
         RequireRegistered(buildIndex);
-        pendingLoad = buildIndex;
+        Slot.Value.PendingLoad = buildIndex;
     }
 
     public static void LoadScene(string name) => LoadScene(IndexOrThrow(name));
@@ -59,8 +60,9 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
         RequireRegistered(buildIndex);
-        var operation = new SceneLoadOperation(buildIndex, AsyncLoadFrames);
-        AsyncLoads.Add(operation);
+        var state = Slot.Value;
+        var operation = new SceneLoadOperation(buildIndex, state.AsyncLoadFrames);
+        state.AsyncLoads.Add(operation);
         return operation;
     }
 
@@ -70,81 +72,19 @@ public static class SceneManager
     public static Scene LoadSceneNow(int buildIndex)
     {
         RequireRegistered(buildIndex);
-        return Switch(buildIndex);
+        return Slot.Value.Switch(buildIndex);
     }
 
-    internal static IEnumerable<Scene> LoadedScenes()
-    {
-        yield return ActiveScene;
-        if (building is not null && building != active)
-        {
-            yield return building;
-        }
-        yield return keptScene;
-    }
+    internal static IEnumerable<Scene> LoadedScenes() => Slot.Value.LoadedScenes();
 
-    internal static Scene SceneForNewObjects() => building ?? ActiveScene;
+    internal static Scene SceneForNewObjects() => Slot.Value.SceneForNewObjects();
 
     /// <summary>End of frame: advance asynchronous loads and perform the switch that is due.</summary>
-    internal static void ProcessEndOfFrame()
-    {
-        SceneLoadOperation? finished = null;
-        for (var i = 0; i < AsyncLoads.Count; i++)
-        {
-            if (AsyncLoads[i].AdvanceFrame() && finished is null)
-            {
-                finished = AsyncLoads[i];
-            }
-        }
-        if (finished is not null)
-        {
-            AsyncLoads.Remove(finished);
-            Switch(finished.BuildIndex);
-            finished.Finish();
-            return;
-        }
-        if (pendingLoad is { } index)
-        {
-            pendingLoad = null;
-            Switch(index);
-        }
-    }
-
-    private static Scene Switch(int buildIndex)
-    {
-        var (name, build) = Builders[buildIndex];
-        if (active is not null)
-        {
-            active.IsLoaded = false;
-            // Roots are destroyed in order; copy first because destruction edits the list.
-            foreach (var root in active.Roots.ToArray())
-            {
-                SceneObject.DestroyImmediate(root);
-            }
-        }
-        var scene = new Scene(buildIndex, name);
-        active = scene;
-        building = scene;
-        try
-        {
-            build(scene);
-        }
-        catch (Exception ex)
-        {
-            scene.BuildFailure = ex;
-            Log.Error("Scenes", $"Building scene '{name}' ({buildIndex}) failed: {ex}");
-        }
-        finally
-        {
-            building = null;
-        }
-        SceneLoaded?.Invoke(scene);
-        return scene;
-    }
+    internal static void ProcessEndOfFrame(EngineContext context) => Slot.In(context).ProcessEndOfFrame();
 
     private static void RequireRegistered(int buildIndex)
     {
-        if (!Builders.ContainsKey(buildIndex))
+        if (!Slot.Value.Builders.ContainsKey(buildIndex))
         {
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered at this build index.");
         }
@@ -156,15 +96,87 @@ public static class SceneManager
         return index >= 0 ? index : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
     }
 
-    private static void Reset()
+    /// <summary>The scenes of one context.</summary>
+    private sealed class State
     {
-        Builders.Clear();
-        AsyncLoads.Clear();
-        active = null;
-        building = null;
-        keptScene = new Scene(-1, "DontDestroyOnLoad");
-        pendingLoad = null;
-        SceneLoaded = null;
-        AsyncLoadFrames = 3;
+        public readonly Dictionary<int, (string Name, Action<Scene> Build)> Builders = [];
+        public readonly List<SceneLoadOperation> AsyncLoads = [];
+        public readonly Scene KeptScene = new(-1, "DontDestroyOnLoad");
+        public Scene? Active;
+        public Scene? Building;
+        public int? PendingLoad;
+        public int AsyncLoadFrames = 3;
+
+        public event Action<Scene>? SceneLoaded;
+
+        public Scene ActiveScene => Active ??= new Scene(-2, "Untitled");
+
+        public Scene SceneForNewObjects() => Building ?? ActiveScene;
+
+        public IEnumerable<Scene> LoadedScenes()
+        {
+            yield return ActiveScene;
+            if (Building is not null && Building != Active)
+            {
+                yield return Building;
+            }
+            yield return KeptScene;
+        }
+
+        public void ProcessEndOfFrame()
+        {
+            SceneLoadOperation? finished = null;
+            for (var i = 0; i < AsyncLoads.Count; i++)
+            {
+                if (AsyncLoads[i].AdvanceFrame() && finished is null)
+                {
+                    finished = AsyncLoads[i];
+                }
+            }
+            if (finished is not null)
+            {
+                AsyncLoads.Remove(finished);
+                Switch(finished.BuildIndex);
+                finished.Finish();
+                return;
+            }
+            if (PendingLoad is { } index)
+            {
+                PendingLoad = null;
+                Switch(index);
+            }
+        }
+
+        public Scene Switch(int buildIndex)
+        {
+            var (name, build) = Builders[buildIndex];
+            if (Active is not null)
+            {
+                Active.IsLoaded = false;
+                // Roots are destroyed in order; copy first because destruction edits the list.
+                foreach (var root in Active.Roots.ToArray())
+                {
+                    SceneObject.DestroyImmediate(root);
+                }
+            }
+            var scene = new Scene(buildIndex, name);
+            Active = scene;
+            Building = scene;
+            try
+            {
+                build(scene);
+            }
+            catch (Exception ex)
+            {
+                scene.BuildFailure = ex;
+                Log.Error("Scenes", $"Building scene '{name}' ({buildIndex}) failed: {ex}");
+            }
+            finally
+            {
+                Building = null;
+            }
+            SceneLoaded?.Invoke(scene);
+            return scene;
+        }
     }
 }

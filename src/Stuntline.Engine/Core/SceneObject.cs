@@ -189,7 +189,7 @@ public sealed partial class SceneObject : ILifetime
         components.Add(component);
         if (ActiveInHierarchy)
         {
-            Runtime.Activate(component);
+            Runtime.Current.Activate(component);
         }
         return component;
     }
@@ -208,11 +208,11 @@ public sealed partial class SceneObject : ILifetime
             {
                 if (nowActive)
                 {
-                    Runtime.Activate(components[i]);
+                    Runtime.Current.Activate(components[i]);
                 }
                 else
                 {
-                    Runtime.Deactivate(components[i]);
+                    Runtime.Current.Deactivate(components[i]);
                 }
             }
         }
@@ -287,7 +287,7 @@ public sealed partial class SceneObject : ILifetime
     {
         if (target is not null && !target.IsDestroyed)
         {
-            Runtime.QueueDestroy(target, delay);
+            Runtime.Current.QueueDestroy(target, delay);
         }
     }
 
@@ -296,7 +296,7 @@ public sealed partial class SceneObject : ILifetime
     {
         if (target is not null && !target.IsDestroyed)
         {
-            Runtime.QueueDestroy(target);
+            Runtime.Current.QueueDestroy(target);
         }
     }
 
@@ -305,7 +305,7 @@ public sealed partial class SceneObject : ILifetime
     {
         if (target is not null && !target.IsDestroyed)
         {
-            Runtime.DestroyNow(target);
+            Runtime.Current.DestroyNow(target);
         }
     }
 
@@ -313,7 +313,7 @@ public sealed partial class SceneObject : ILifetime
     {
         if (target is not null && !target.IsDestroyed)
         {
-            Runtime.DestroyNow(target);
+            Runtime.Current.DestroyNow(target);
         }
     }
 

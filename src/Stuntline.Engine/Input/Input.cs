@@ -11,119 +11,109 @@ namespace Stuntline.Engine.Input;
 /// </summary>
 public static class Input
 {
-    private static readonly InputFrame Frame = new();
-    private static readonly KeyboardState Keyboard = new();
-    private static readonly TouchTracker Touches = new();
-    private static readonly GamepadState Pad = new();
-    private static IInputBackend? backend;
-    private static GameHost? attachedHost;
+    private static readonly ContextSlot<InputState> Slot = new(static context => new InputState(context));
 
-    static Input() => ProcessReset.Register(Reset);
-
-    public static IInputBackend? Backend => backend;
+    public static IInputBackend? Backend => Slot.Value.Backend;
 
     /// <summary>
     /// Answers whether the pointer with a finger id is over an interface element. The UI event system sets it;
     /// until then nothing counts as over the interface.
     /// </summary>
-    public static Func<int, bool>? PointerOverUi { get; set; }
+    public static Func<int, bool>? PointerOverUi
+    {
+        get => Slot.Value.PointerOverUi;
+        set => Slot.Value.PointerOverUi = value;
+    }
 
-    public static DrivingInput Driving { get; } = new();
+    public static DrivingInput Driving => Slot.Value.Driving;
 
-    public static int TouchCount => Touches.Count;
+    public static int TouchCount => Slot.Value.Touches.Count;
 
     /// <summary>Pointer position in screen pixels from the bottom-left corner, +Y up.</summary>
-    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MousePosition => Slot.Value.MousePosition;
 
-    public static int ScreenWidth => Frame.ScreenWidth;
+    public static int ScreenWidth => Slot.Value.Frame.ScreenWidth;
 
-    public static int ScreenHeight => Frame.ScreenHeight;
+    public static int ScreenHeight => Slot.Value.Frame.ScreenHeight;
 
     /// <summary>Index of the pad in use (the first connected), or −1.</summary>
-    public static int GamepadIndex => Pad.Index;
+    public static int GamepadIndex => Slot.Value.Pad.Index;
 
-    /// <summary>Installs the back-end and polls it at the start of every frame of the current host.</summary>
+    /// <summary>Installs the back-end and polls it at the start of every frame of the current context.</summary>
     public static void UseBackend(IInputBackend inputBackend)
     {
         ArgumentNullException.ThrowIfNull(inputBackend);
-        backend = inputBackend;
-        Attach(GameHost.Current);
+        Slot.Value.Use(inputBackend);
     }
 
     /// <summary>Touch <paramref name="index"/> of this frame, in the order the fingers went down.</summary>
     public static Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)Touches.Count)
+        var touches = Slot.Value.Touches;
+        if ((uint)index >= (uint)touches.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {Touches.Count} touches this frame.");
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame.");
         }
-        return Touches[index];
+        return touches[index];
     }
 
     /// <summary>Whether the pointer with <paramref name="fingerId"/> is over the interface (see <see cref="PointerOverUi"/>).</summary>
     public static bool IsPointerOverUi(int fingerId) => PointerOverUi?.Invoke(fingerId) ?? false;
 
     /// <summary>Held now, or pressed this frame even if already released again.</summary>
-    public static bool GetKey(Key key) => Keyboard.Get(key);
+    public static bool GetKey(Key key) => Slot.Value.Keyboard.Get(key);
 
     /// <summary>Went down this frame.</summary>
-    public static bool GetKeyDown(Key key) => Keyboard.GetDown(key);
+    public static bool GetKeyDown(Key key) => Slot.Value.Keyboard.GetDown(key);
 
     /// <summary>Came up this frame.</summary>
-    public static bool GetKeyUp(Key key) => Keyboard.GetUp(key);
+    public static bool GetKeyUp(Key key) => Slot.Value.Keyboard.GetUp(key);
 
-    public static bool GetGamepadButton(GamepadButton button) => Pad.Get(button);
+    public static bool GetGamepadButton(GamepadButton button) => Slot.Value.Pad.Get(button);
 
-    public static bool GetGamepadButtonDown(GamepadButton button) => Pad.GetDown(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => Slot.Value.Pad.GetDown(button);
 
-    public static bool GetGamepadButtonUp(GamepadButton button) => Pad.GetUp(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => Slot.Value.Pad.GetUp(button);
 
     /// <summary>Sticks −1..1 past a dead zone, triggers 0..1; 0 without a pad.</summary>
-    public static float GetGamepadAxis(GamepadAxis axis) => Pad.GetAxis(axis);
+    public static float GetGamepadAxis(GamepadAxis axis) => Slot.Value.Pad.GetAxis(axis);
 
-    /// <summary>Reads the back-end now; the host does this at the start of each frame.</summary>
-    internal static void Poll()
+    /// <summary>What one context reads of its devices.</summary>
+    private sealed class InputState(EngineContext context)
     {
-        if (backend is null)
-        {
-            return;
-        }
-        Frame.Clear();
-        backend.Poll(Frame);
-        Keyboard.Update(Frame);
-        Touches.Update(Frame, Time.UnscaledDeltaTime);
-        Pad.Update(Frame);
-        MousePosition = TouchTracker.ToScreen(Frame.MousePosition, Frame.ScreenHeight);
-        Driving.Update(Keyboard, Pad);
-    }
+        public readonly InputFrame Frame = new();
+        public readonly KeyboardState Keyboard = new();
+        public readonly TouchTracker Touches = new();
+        public readonly GamepadState Pad = new();
+        public readonly DrivingInput Driving = new();
+        public IInputBackend? Backend;
+        public Func<int, bool>? PointerOverUi;
+        public Vector2 MousePosition;
+        private bool attached;
 
-    private static void Attach(GameHost? host)
-    {
-        if (host == attachedHost)
+        public void Use(IInputBackend backend)
         {
-            return;
+            Backend = backend;
+            if (!attached)
+            {
+                attached = true;
+                FrameHooks.In(context).InputPhase += Poll;
+            }
         }
-        if (attachedHost is not null)
-        {
-            attachedHost.InputPhase -= Poll;
-        }
-        attachedHost = host;
-        if (host is not null)
-        {
-            host.InputPhase += Poll;
-        }
-    }
 
-    private static void Reset()
-    {
-        Attach(null);
-        backend = null;
-        PointerOverUi = null;
-        Frame.Clear();
-        Keyboard.Clear();
-        Touches.Clear();
-        Pad.Clear();
-        Driving.Clear();
-        MousePosition = Vector2.Zero;
+        public void Poll()
+        {
+            if (Backend is null)
+            {
+                return;
+            }
+            Frame.Clear();
+            Backend.Poll(Frame);
+            Keyboard.Update(Frame);
+            Touches.Update(Frame, Time.UnscaledDeltaTime);
+            Pad.Update(Frame);
+            MousePosition = TouchTracker.ToScreen(Frame.MousePosition, Frame.ScreenHeight);
+            Driving.Update(Keyboard, Pad);
+        }
     }
 }

@@ -6,9 +6,10 @@ namespace Stuntline.Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs make contacts: the layer matrix, and triggers (which never push: their overlaps
-/// are recorded instead). Runs on worker threads when stepping in parallel, so it only reads.
+/// are recorded instead). Runs on worker threads when stepping in parallel, so it only reads, and only what it
+/// was handed.
 /// </summary>
-internal sealed class CollisionFilter(TriggerTracker triggers) : IBroadPhaseFilter
+internal sealed class CollisionFilter(LayerMatrix layers, TriggerTracker triggers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -18,7 +19,7 @@ internal sealed class CollisionFilter(TriggerTracker triggers) : IBroadPhaseFilt
         {
             return true;
         }
-        if (!Physics.LayersCollide(a.Layer, b.Layer))
+        if (!layers.Collide(a.Layer, b.Layer))
         {
             return false;
         }

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Physics;
@@ -7,8 +5,6 @@ namespace Stuntline.Engine.Physics;
 /// <summary>Sends a physics callback to the live components on a collider's object and on its body's object.</summary>
 internal static class ContactDispatch
 {
-    private static readonly ConcurrentDictionary<Type, bool> StayCache = new();
-
     internal enum Kind
     {
         TriggerEnter,
@@ -27,7 +23,7 @@ internal static class ContactDispatch
         }
     }
 
-    /// <summary>Whether anything on this side overrides OnCollisionStay, so steady contacts cost nothing otherwise.</summary>
+    /// <summary>Whether anything on this side handles OnCollisionStay, so steady contacts cost nothing otherwise.</summary>
     public static bool WantsStay(Collider self)
     {
         if (HasStay(self.SceneObject))
@@ -42,8 +38,7 @@ internal static class ContactDispatch
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (StayCache.GetOrAdd(components[i].GetType(), static t =>
-                t.GetMethod(nameof(Component.OnCollisionStay), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collision)])?.DeclaringType != typeof(Component)))
+            if (components[i] is ICollisionStayHandler)
             {
                 return true;
             }
@@ -66,20 +61,20 @@ internal static class ContactDispatch
             {
                 switch (kind)
                 {
-                    case Kind.TriggerEnter:
-                        component.OnTriggerEnter(other);
+                    case Kind.TriggerEnter when component is ITriggerEnterHandler handler:
+                        handler.OnTriggerEnter(other);
                         break;
-                    case Kind.TriggerExit:
-                        component.OnTriggerExit(other);
+                    case Kind.TriggerExit when component is ITriggerExitHandler handler:
+                        handler.OnTriggerExit(other);
                         break;
-                    case Kind.CollisionEnter:
-                        component.OnCollisionEnter(collision!);
+                    case Kind.CollisionEnter when component is ICollisionEnterHandler handler:
+                        handler.OnCollisionEnter(collision!);
                         break;
-                    case Kind.CollisionStay:
-                        component.OnCollisionStay(collision!);
+                    case Kind.CollisionStay when component is ICollisionStayHandler handler:
+                        handler.OnCollisionStay(collision!);
                         break;
-                    default:
-                        component.OnCollisionExit(collision!);
+                    case Kind.CollisionExit when component is ICollisionExitHandler handler:
+                        handler.OnCollisionExit(collision!);
                         break;
                 }
             }

@@ -11,14 +11,6 @@ namespace Stuntline.Engine.Physics;
 /// </summary>
 public static partial class Physics
 {
-    private static readonly DynamicTree.RayCastFilterPre RayPre = static proxy => Accepts(ColliderShape.Of(proxy));
-    private static readonly DynamicTree.SweepCastFilterPre SweepPre = static proxy => Accepts(ColliderShape.Of(proxy));
-    private static readonly List<IDynamicTreeProxy> Candidates = [];
-    private static readonly RaycastHit[] AllScratch = new RaycastHit[256];
-    private static readonly Collider[] OverlapScratch = new Collider[256];
-    private static int queryMask;
-    private static bool queryTriggers;
-
     /// <summary>The nearest collider along a ray from <paramref name="origin"/>; <paramref name="direction"/> need not be unit length.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
@@ -29,9 +21,10 @@ public static partial class Physics
         }
         JVector o = origin;
         JVector d = dir;
+        var filter = world.Queries.RayPre;
         var found = float.IsFinite(maxDistance)
-            ? world.World.DynamicTree.RayCast(o, d, maxDistance, RayPre, null, out var proxy, out var normal, out var lambda)
-            : world.World.DynamicTree.RayCast(o, d, RayPre, null, out proxy, out normal, out lambda);
+            ? world.World.DynamicTree.RayCast(o, d, maxDistance, filter, null, out var proxy, out var normal, out var lambda)
+            : world.World.DynamicTree.RayCast(o, d, filter, null, out proxy, out normal, out lambda);
         if (!found || lambda > maxDistance)
         {
             return false;
@@ -52,28 +45,35 @@ public static partial class Physics
         }
         JVector o = origin;
         JVector d = dir;
-        Candidates.Clear();
-        world.World.DynamicTree.Query(Candidates, o, d);
+        var queries = world.Queries;
+        var candidates = queries.Candidates;
+        candidates.Clear();
+        world.World.DynamicTree.Query(candidates, o, d);
         var count = 0;
-        foreach (var proxy in Candidates)
+        foreach (var proxy in candidates)
         {
             var collider = ColliderShape.Of(proxy);
-            if (!Accepts(collider) || proxy is not IRayCastable castable || !castable.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance)
+            if (!queries.Accepts(collider) || proxy is not IRayCastable castable || !castable.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance)
             {
                 continue;
             }
             var hit = new RaycastHit { Point = origin + (dir * lambda), Normal = normal, Distance = lambda, Collider = collider };
             count = InsertNearest(results, count, hit);
         }
-        Candidates.Clear();
+        candidates.Clear();
         return count;
     }
 
     /// <summary>As the buffer variant, into a new array (allocates; up to 256 hits).</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var count = RaycastAll(origin, direction, AllScratch, maxDistance, layerMask, triggers);
-        return AllScratch.AsSpan(0, count).ToArray();
+        if (PhysicsWorld.Current is not { } world)
+        {
+            return [];
+        }
+        var scratch = world.Queries.AllHits;
+        var count = RaycastAll(origin, direction, scratch, maxDistance, layerMask, triggers);
+        return scratch.AsSpan(0, count).ToArray();
     }
 
     /// <summary>Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/>; the hit's distance is how far its centre travelled.</summary>
@@ -87,9 +87,10 @@ public static partial class Physics
         JVector o = origin;
         JVector d = dir;
         var tree = world.World.DynamicTree;
+        var filter = world.Queries.SweepPre;
         var found = float.IsFinite(maxDistance)
-            ? tree.SweepCastSphere(radius, o, d, maxDistance, SweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
-            : tree.SweepCastSphere(radius, o, d, SweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
+            ? tree.SweepCastSphere(radius, o, d, maxDistance, filter, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            : tree.SweepCastSphere(radius, o, d, filter, null, out proxy, out _, out pointB, out normal, out lambda);
         if (!found || lambda > maxDistance)
         {
             return false;
@@ -115,16 +116,18 @@ public static partial class Physics
             return 0;
         }
         var box = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));
-        Candidates.Clear();
-        world.World.DynamicTree.Query(Candidates, box);
+        var queries = world.Queries;
+        var candidates = queries.Candidates;
+        candidates.Clear();
+        world.World.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         JVector centre = position;
         var count = 0;
-        foreach (var proxy in Candidates)
+        foreach (var proxy in candidates)
         {
             var collider = ColliderShape.Of(proxy);
-            if (!Accepts(collider) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || results[..count].Contains(collider!))
+            if (!queries.Accepts(collider) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || results[..count].Contains(collider!))
             {
                 continue;
             }
@@ -139,16 +142,21 @@ public static partial class Physics
                 }
             }
         }
-        Candidates.Clear();
+        candidates.Clear();
         return count;
     }
 
     /// <summary>As the buffer variant, into a new array (allocates; up to 256 colliders).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var count = OverlapSphere(position, radius, OverlapScratch, layerMask, triggers);
-        var found = OverlapScratch.AsSpan(0, count).ToArray();
-        Array.Clear(OverlapScratch, 0, count);
+        if (PhysicsWorld.Current is not { } world)
+        {
+            return [];
+        }
+        var scratch = world.Queries.Overlaps;
+        var count = OverlapSphere(position, radius, scratch, layerMask, triggers);
+        var found = scratch.AsSpan(0, count).ToArray();
+        Array.Clear(scratch, 0, count);
         return found;
     }
 
@@ -163,21 +171,14 @@ public static partial class Physics
         }
         world.SyncStructure();
         unit = direction / length;
-        queryMask = layerMask;
-        queryTriggers = triggers switch
+        world.Queries.Begin(layerMask, triggers switch
         {
             QueryTriggerInteraction.Collide => true,
             QueryTriggerInteraction.Ignore => false,
             _ => QueriesHitTriggers,
-        };
+        });
         return true;
     }
-
-    private static bool Accepts(Collider? collider) =>
-        collider is not null
-        && (queryMask & (1 << (collider.Layer & 31))) != 0
-        && (queryTriggers || !collider.IsTrigger)
-        && collider.IsActiveAndEnabled;
 
     /// <summary>Keeps the nearest hit per collider, sorted by distance; a full buffer drops the farthest.</summary>
     private static int InsertNearest(Span<RaycastHit> results, int count, RaycastHit hit)

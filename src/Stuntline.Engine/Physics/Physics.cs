@@ -5,7 +5,7 @@ using Stuntline.Engine.Core;
 namespace Stuntline.Engine.Physics;
 
 /// <summary>
-/// Settings of the simulation and the layer collision matrix. The world steps once per fixed step of the host
+/// Settings of the simulation and the layer collision matrix, one set per context. The world steps once per fixed step of the host
 /// (after FixedUpdate); <see cref="PreStep"/> and <see cref="PostStep"/> run on the main thread around each step.
 /// Queries live in the other part of this class.
 /// </summary>
@@ -14,31 +14,27 @@ public static partial class Physics
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;
 
-    private static readonly uint[] LayerMasks = new uint[32];
-    private static Vector3 gravity;
-    private static bool deterministic;
-    private static int substepCount;
-    private static (int Solver, int Relaxation) solverIterations = (4, 2);
-
-    static Physics()
+    /// <summary>Runs at the start of each step, after kinematic moves and queued forces: apply per-step forces here (suspension, drive).</summary>
+    public static event Action<float>? PreStep
     {
-        ProcessReset.Register(Reset);
-        Reset();
+        add => PhysicsSettings.Current.PreStep += value;
+        remove => PhysicsSettings.Current.PreStep -= value;
     }
 
-    /// <summary>Runs at the start of each step, after kinematic moves and queued forces: apply per-step forces here (suspension, drive).</summary>
-    public static event Action<float>? PreStep;
-
     /// <summary>Runs after each step, once poses are on the transforms and before contact callbacks.</summary>
-    public static event Action<float>? PostStep;
+    public static event Action<float>? PostStep
+    {
+        add => PhysicsSettings.Current.PostStep += value;
+        remove => PhysicsSettings.Current.PostStep -= value;
+    }
 
     /// <summary>m/s²; (0, −9.81, 0) by default.</summary>
     public static Vector3 Gravity
     {
-        get => gravity;
+        get => PhysicsSettings.Current.Gravity;
         set
         {
-            gravity = value;
+            PhysicsSettings.Current.Gravity = value;
             if (PhysicsWorld.Current is { } world)
             {
                 world.World.Gravity = value;
@@ -49,10 +45,10 @@ public static partial class Physics
     /// <summary>Solve in a fixed order so the same inputs give the same results in every run and with any thread count (slower).</summary>
     public static bool Deterministic
     {
-        get => deterministic;
+        get => PhysicsSettings.Current.Deterministic;
         set
         {
-            deterministic = value;
+            PhysicsSettings.Current.Deterministic = value;
             if (PhysicsWorld.Current is { } world)
             {
                 world.World.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
@@ -60,26 +56,38 @@ public static partial class Physics
         }
     }
 
-    /// <summary>Step on Jitter's worker threads.</summary>
-    public static bool Multithreaded { get; set; }
+    /// <summary>Step on Jitter's worker threads (one pool for the whole process: tests that use it run one at a time).</summary>
+    public static bool Multithreaded
+    {
+        get => PhysicsSettings.Current.Multithreaded;
+        set
+        {
+            PhysicsSettings.Current.Multithreaded = value;
+            if (value)
+            {
+                JitterPool.EnsureCreated();
+            }
+        }
+    }
 
-    /// <summary>Threads Jitter's pool uses when <see cref="Multithreaded"/> is on.</summary>
+    /// <summary>Threads Jitter's pool uses when <see cref="Multithreaded"/> is on; the pool is the process's.</summary>
     public static int ThreadCount
     {
-        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
-        set => Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, value));
+        get => JitterPool.ThreadCount;
+        set => JitterPool.ThreadCount = value;
     }
 
     /// <summary>Solver substeps per step; more is stiffer and slower.</summary>
     public static int SubstepCount
     {
-        get => substepCount;
+        get => PhysicsSettings.Current.SubstepCount;
         set
         {
-            substepCount = Math.Max(1, value);
+            var settings = PhysicsSettings.Current;
+            settings.SubstepCount = Math.Max(1, value);
             if (PhysicsWorld.Current is { } world)
             {
-                world.World.SubstepCount = substepCount;
+                world.World.SubstepCount = settings.SubstepCount;
             }
         }
     }
@@ -90,22 +98,31 @@ public static partial class Physics
     /// </summary>
     public static (int Solver, int Relaxation) SolverIterations
     {
-        get => solverIterations;
+        get => PhysicsSettings.Current.SolverIterations;
         set
         {
-            solverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+            var settings = PhysicsSettings.Current;
+            settings.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
             if (PhysicsWorld.Current is { } world)
             {
-                world.World.SolverIterations = solverIterations;
+                world.World.SolverIterations = settings.SolverIterations;
             }
         }
     }
 
     /// <summary>When off, the host's fixed steps do not step the world; call <see cref="Simulate"/> yourself.</summary>
-    public static bool AutoSimulation { get; set; }
+    public static bool AutoSimulation
+    {
+        get => PhysicsSettings.Current.AutoSimulation;
+        set => PhysicsSettings.Current.AutoSimulation = value;
+    }
 
     /// <summary>Whether queries see triggers when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
-    public static bool QueriesHitTriggers { get; set; }
+    public static bool QueriesHitTriggers
+    {
+        get => PhysicsSettings.Current.QueriesHitTriggers;
+        set => PhysicsSettings.Current.QueriesHitTriggers = value;
+    }
 
     /// <summary>Steps the world by <paramref name="deltaTime"/> seconds now, with all callbacks.</summary>
     public static void Simulate(float deltaTime) => PhysicsWorld.Instance.Simulate(deltaTime);
@@ -118,30 +135,15 @@ public static partial class Physics
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
-        if (ignore)
-        {
-            LayerMasks[layer1] &= ~(1u << layer2);
-            LayerMasks[layer2] &= ~(1u << layer1);
-        }
-        else
-        {
-            LayerMasks[layer1] |= 1u << layer2;
-            LayerMasks[layer2] |= 1u << layer1;
-        }
+        PhysicsSettings.Current.Layers.Set(layer1, layer2, !ignore);
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
-        return (LayerMasks[layer1] & (1u << layer2)) == 0;
+        return !PhysicsSettings.Current.Layers.Collide(layer1, layer2);
     }
-
-    internal static bool LayersCollide(int a, int b) => (LayerMasks[a & 31] & (1u << (b & 31))) != 0;
-
-    internal static void RaisePreStep(float dt, FaultLog faults) => faults.Run(PreStep, dt, "A pre-step callback");
-
-    internal static void RaisePostStep(float dt, FaultLog faults) => faults.Run(PostStep, dt, "A post-step callback");
 
     private static void CheckLayer(int layer)
     {
@@ -149,19 +151,5 @@ public static partial class Physics
         {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
         }
-    }
-
-    private static void Reset()
-    {
-        Array.Fill(LayerMasks, uint.MaxValue);
-        gravity = new Vector3(0f, -9.81f, 0f);
-        deterministic = false;
-        substepCount = 1;
-        solverIterations = (4, 2);
-        Multithreaded = false;
-        AutoSimulation = true;
-        QueriesHitTriggers = true;
-        PreStep = null;
-        PostStep = null;
     }
 }

@@ -11,15 +11,13 @@ public static class DesktopOpener
 {
     private const string Category = "Platform";
 
-    private static Func<ProcessStartInfo, bool> start = DefaultStart;
-
-    static DesktopOpener() => ProcessReset.Register(() => start = DefaultStart);
+    private static readonly ContextValue<Func<ProcessStartInfo, bool>> Start = new(static () => DefaultStart);
 
     /// <summary>Replaces how the opener process is started; tests record instead of launching.</summary>
     public static Func<ProcessStartInfo, bool> StartProcess
     {
-        get => start;
-        set => start = value ?? throw new ArgumentNullException(nameof(value));
+        get => Start.Value;
+        set => Start.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Whether <paramref name="url"/> is an absolute http or https address with a host.</summary>
@@ -55,7 +53,7 @@ public static class DesktopOpener
         info.ArgumentList.Add(uri!.AbsoluteUri);
         try
         {
-            return start(info);
+            return Start.Value(info);
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

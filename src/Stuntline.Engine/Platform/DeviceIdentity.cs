@@ -12,16 +12,14 @@ public static class DeviceIdentity
 {
     public const string StoreKey = "device_id";
 
-    private static string? cached;
-
-    static DeviceIdentity() => ProcessReset.Register(() => cached = null);
+    private static readonly ContextValue<string?> Cached = new();
 
     /// <summary>The id (32 lowercase hexadecimal digits); created and stored on first use. Main thread.</summary>
     public static string Id
     {
         get
         {
-            if (cached is not null)
+            if (Cached.Value is { } cached)
             {
                 return cached;
             }
@@ -33,7 +31,7 @@ public static class DeviceIdentity
                 store.SetString(StoreKey, stored);
                 store.Save();
             }
-            cached = stored;
+            Cached.Value = stored;
             return stored;
         }
     }

@@ -20,18 +20,16 @@ public static class Http
 
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
-    private static TimeSpan timeout = DefaultTimeout;
-
-    static Http() => ProcessReset.Register(() => timeout = DefaultTimeout);
+    private static readonly ContextValue<TimeSpan> RequestTimeout = new(DefaultTimeout);
 
     /// <summary>How long a request may take from start to the end of its body; tests shorten it.</summary>
     public static TimeSpan Timeout
     {
-        get => timeout;
+        get => RequestTimeout.Value;
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(value, TimeSpan.Zero);
-            timeout = value;
+            RequestTimeout.Value = value;
         }
     }
 
@@ -48,13 +46,13 @@ public static class Http
     private static void Send(HttpMethod method, string url, string? json, Action<HttpResponse>? done)
     {
         ArgumentNullException.ThrowIfNull(url);
-        MainThread.EnsureAttached();
-        var generation = MainThread.Generation;
-        var limit = timeout;
+        // The answer goes back to the queue of the context that asked, whatever thread the request ends on.
+        var mainThread = MainThread.Queue;
+        var limit = RequestTimeout.Value;
         _ = Task.Run(async () =>
         {
             var response = await RunAsync(method, url, json, limit).ConfigureAwait(false);
-            MainThread.Post(generation, () =>
+            mainThread.Post(() =>
             {
                 NetworkReachability.Report(response.Outcome != HttpOutcome.ConnectionError);
                 done?.Invoke(response);

@@ -8,12 +8,12 @@ namespace Stuntline.Engine.Platform;
 /// </summary>
 public static class NetworkReachability
 {
-    static NetworkReachability() => ProcessReset.Register(() => IsReachable = true);
+    private static readonly ContextValue<bool> Reachable = new(true);
 
-    public static bool IsReachable { get; private set; } = true;
+    public static bool IsReachable => Reachable.Value;
 
-    internal static void Report(bool answered) => IsReachable = answered;
+    internal static void Report(bool answered) => Reachable.Value = answered;
 
     /// <summary>Sets the state as a test or an offline switch wants it.</summary>
-    public static void Override(bool reachable) => IsReachable = reachable;
+    public static void Override(bool reachable) => Reachable.Value = reachable;
 }

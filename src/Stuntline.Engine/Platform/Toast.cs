@@ -14,75 +14,74 @@ public static class Toast
     /// <summary>Waiting messages beyond this are dropped, so a burst cannot keep the screen busy for minutes.</summary>
     public const int MaxQueued = 4;
 
-    private static readonly Queue<string> Waiting = new();
-    private static bool subscribed;
-
-    static Toast() => ProcessReset.Register(Reset);
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     /// <summary>The message on screen now, or null.</summary>
-    public static string? CurrentMessage { get; private set; }
+    public static string? CurrentMessage => Slot.Value.CurrentMessage;
 
     /// <summary>Real seconds the current message still stays up.</summary>
-    public static float RemainingSeconds { get; private set; }
+    public static float RemainingSeconds => Slot.Value.RemainingSeconds;
 
     /// <summary>Opacity for drawing: fades in and out over the first and last 0.2 s.</summary>
     public static float Alpha => CurrentMessage is null ? 0f : Math.Clamp(Math.Min(ShortDuration - RemainingSeconds, RemainingSeconds) / 0.2f, 0f, 1f);
 
-    public static int QueuedCount => Waiting.Count;
+    public static int QueuedCount => Slot.Value.Waiting.Count;
 
     /// <summary>Shows <paramref name="message"/> for a short while, after the messages already waiting. Main thread.</summary>
     public static void Show(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
         MainThread.EnsureAttached();
-        if (!subscribed)
+        var state = Slot.Value;
+        if (!state.Subscribed)
         {
             MainThread.FrameStarted += Advance;
-            subscribed = true;
+            state.Subscribed = true;
         }
-        if (CurrentMessage is null)
+        if (state.CurrentMessage is null)
         {
-            CurrentMessage = message;
-            RemainingSeconds = ShortDuration;
+            state.CurrentMessage = message;
+            state.RemainingSeconds = ShortDuration;
             return;
         }
-        if (Waiting.Count >= MaxQueued)
+        if (state.Waiting.Count >= MaxQueued)
         {
             Log.Debug("Toast", $"Dropped toast '{message}': {MaxQueued} are already waiting.");
             return;
         }
-        Waiting.Enqueue(message);
+        state.Waiting.Enqueue(message);
     }
 
     /// <summary>Moves the toasts on by <paramref name="realSeconds"/>; runs at the start of each frame.</summary>
     internal static void Advance(float realSeconds)
     {
-        if (CurrentMessage is null)
+        var state = Slot.Value;
+        if (state.CurrentMessage is null)
         {
             return;
         }
-        RemainingSeconds -= realSeconds;
-        if (RemainingSeconds > 0f)
+        state.RemainingSeconds -= realSeconds;
+        if (state.RemainingSeconds > 0f)
         {
             return;
         }
-        if (Waiting.TryDequeue(out var next))
+        if (state.Waiting.TryDequeue(out var next))
         {
-            CurrentMessage = next;
-            RemainingSeconds = ShortDuration;
+            state.CurrentMessage = next;
+            state.RemainingSeconds = ShortDuration;
         }
         else
         {
-            CurrentMessage = null;
-            RemainingSeconds = 0f;
+            state.CurrentMessage = null;
+            state.RemainingSeconds = 0f;
         }
     }
 
-    private static void Reset()
+    private sealed class State
     {
-        Waiting.Clear();
-        CurrentMessage = null;
-        RemainingSeconds = 0f;
-        subscribed = false;
+        public readonly Queue<string> Waiting = new();
+        public bool Subscribed;
+        public string? CurrentMessage;
+        public float RemainingSeconds;
     }
 }

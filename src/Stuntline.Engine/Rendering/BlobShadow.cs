@@ -10,13 +10,17 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public sealed class BlobShadow : Component
 {
-    static BlobShadow() => ProcessReset.Register(() => GroundProbe = FlatGround);
+    private static readonly ContextValue<Func<Vector3, float?>> Probe = new(static () => FlatGround);
 
     /// <summary>
     /// The ground height below a world point, or null when there is none within reach. Physics replaces it
     /// with a downward ray cast.
     /// </summary>
-    public static Func<Vector3, float?> GroundProbe { get; set; } = FlatGround;
+    public static Func<Vector3, float?> GroundProbe
+    {
+        get => Probe.Value;
+        set => Probe.Value = value;
+    }
 
     /// <summary>Diameter of the disc in metres at ground contact.</summary>
     public float Size { get; set; } = 1.2f;

@@ -8,17 +8,17 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public static class Graphics
 {
-    static Graphics() => ProcessReset.Register(() =>
-    {
-        Device = null;
-        HeadlessBlits = 0;
-    });
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     /// <summary>The back-end's device; null when nothing draws.</summary>
-    public static IGraphicsDevice? Device { get; set; }
+    public static IGraphicsDevice? Device
+    {
+        get => Slot.Value.Device;
+        set => Slot.Value.Device = value;
+    }
 
     /// <summary>Blits asked for while no device was present.</summary>
-    public static int HeadlessBlits { get; private set; }
+    public static int HeadlessBlits => Slot.Value.HeadlessBlits;
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> through the shader of <paramref name="material"/> (pass given to it as "_Pass").</summary>
     public static void Blit(Texture source, RenderTexture? destination, Material material, int pass = 0)
@@ -37,11 +37,18 @@ public static class Graphics
 
     private static void Run(Texture source, RenderTexture? destination, Material? material, int pass)
     {
-        if (Device is null)
+        var state = Slot.Value;
+        if (state.Device is null)
         {
-            HeadlessBlits++;
+            state.HeadlessBlits++;
             return;
         }
-        Device.Blit(source, destination, material, pass);
+        state.Device.Blit(source, destination, material, pass);
+    }
+
+    private sealed class State
+    {
+        public IGraphicsDevice? Device;
+        public int HeadlessBlits;
     }
 }

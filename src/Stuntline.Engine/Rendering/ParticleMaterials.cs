@@ -5,20 +5,14 @@ namespace Stuntline.Engine.Rendering;
 /// <summary>Particle materials with textures made in code: a soft round puff and a streak.</summary>
 public static class ParticleMaterials
 {
-    private static Texture2D? puff;
-    private static Texture2D? streak;
-
-    static ParticleMaterials() => ProcessReset.Register(() =>
-    {
-        puff = null;
-        streak = null;
-    });
+    private static readonly ContextSlot<Texture2D> Puff = new(static () => MakePuff(64));
+    private static readonly ContextSlot<Texture2D> StreakTexture = new(static () => MakeStreak(16, 64));
 
     /// <summary>A white disc fading to transparent at the rim.</summary>
-    public static Texture2D SoftPuff => puff ??= MakePuff(64);
+    public static Texture2D SoftPuff => Puff.Value;
 
     /// <summary>White in the middle, fading towards both ends and both sides; for stretched particles.</summary>
-    public static Texture2D Streak => streak ??= MakeStreak(16, 64);
+    public static Texture2D Streak => StreakTexture.Value;
 
     public static Material CreateSoft(bool additive) => Create(SoftPuff, additive);
 

@@ -10,25 +10,23 @@ public static class QualitySettings
 {
     public static readonly IReadOnlyList<string> Names = ["Low", "Medium", "High"];
 
-    private static int level = 2;
-
-    static QualitySettings() => ProcessReset.Register(() =>
-    {
-        level = 2;
-        LevelChanged = null;
-    });
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     /// <summary>Raised with the new level after it changed.</summary>
-    public static event Action<int>? LevelChanged;
+    public static event Action<int>? LevelChanged
+    {
+        add => Slot.Value.LevelChanged += value;
+        remove => Slot.Value.LevelChanged -= value;
+    }
 
-    public static int Level => level;
+    public static int Level => Slot.Value.Level;
 
-    public static string Name => Names[level];
+    public static string Name => Names[Level];
 
-    public static bool BlobShadows => level >= 1;
+    public static bool BlobShadows => Level >= 1;
 
     /// <summary>Multiplier on particle emission by rate and in bursts; explicit Emit(n) calls are exact.</summary>
-    public static float ParticleDensity => level switch
+    public static float ParticleDensity => Level switch
     {
         0 => 0.5f,
         1 => 0.75f,
@@ -36,19 +34,29 @@ public static class QualitySettings
     };
 
     /// <summary>Whether lit surfaces get the sun's highlight and the sky its clouds.</summary>
-    public static bool HighDetail => level >= 2;
+    public static bool HighDetail => Level >= 2;
 
-    public static int GetQualityLevel() => level;
+    public static int GetQualityLevel() => Level;
 
     /// <summary>Switches to <paramref name="index"/>, clamped to the known levels.</summary>
     public static void SetQualityLevel(int index)
     {
         var clamped = Math.Clamp(index, 0, Names.Count - 1);
-        if (clamped == level)
+        var state = Slot.Value;
+        if (clamped == state.Level)
         {
             return;
         }
-        level = clamped;
-        LevelChanged?.Invoke(level);
+        state.Level = clamped;
+        state.Raise();
+    }
+
+    private sealed class State
+    {
+        public int Level = 2;
+
+        public event Action<int>? LevelChanged;
+
+        public void Raise() => LevelChanged?.Invoke(Level);
     }
 }

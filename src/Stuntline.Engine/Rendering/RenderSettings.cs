@@ -9,50 +9,89 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings()
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
+
+    public static Light? Sun
     {
-        Reset();
-        ProcessReset.Register(Reset);
+        get => Slot.Value.Sun;
+        set => Slot.Value.Sun = value;
     }
 
-    public static Light? Sun { get; set; }
-
     /// <summary>Where the light travels when no sun object is set (down and slightly forward).</summary>
-    public static Vector3 DefaultSunDirection { get; set; }
+    public static Vector3 DefaultSunDirection
+    {
+        get => Slot.Value.DefaultSunDirection;
+        set => Slot.Value.DefaultSunDirection = value;
+    }
 
-    public static Color DefaultSunColor { get; set; }
+    public static Color DefaultSunColor
+    {
+        get => Slot.Value.DefaultSunColor;
+        set => Slot.Value.DefaultSunColor = value;
+    }
 
-    public static Color AmbientSkyColor { get; set; }
+    public static Color AmbientSkyColor
+    {
+        get => Slot.Value.AmbientSkyColor;
+        set => Slot.Value.AmbientSkyColor = value;
+    }
 
-    public static Color AmbientGroundColor { get; set; }
+    public static Color AmbientGroundColor
+    {
+        get => Slot.Value.AmbientGroundColor;
+        set => Slot.Value.AmbientGroundColor = value;
+    }
 
-    public static float AmbientIntensity { get; set; }
+    public static float AmbientIntensity
+    {
+        get => Slot.Value.AmbientIntensity;
+        set => Slot.Value.AmbientIntensity = value;
+    }
 
-    public static bool Fog { get; set; }
+    public static bool Fog
+    {
+        get => Slot.Value.Fog;
+        set => Slot.Value.Fog = value;
+    }
 
-    public static Color FogColor { get; set; }
+    public static Color FogColor
+    {
+        get => Slot.Value.FogColor;
+        set => Slot.Value.FogColor = value;
+    }
 
     /// <summary>Exponential fog: the share of a surface's colour left after d metres is exp(−density × d).</summary>
-    public static float FogDensity { get; set; }
+    public static float FogDensity
+    {
+        get => Slot.Value.FogDensity;
+        set => Slot.Value.FogDensity = value;
+    }
 
     /// <summary>A material with the sky shader, drawn behind everything by cameras that clear to the sky.</summary>
-    public static Material? Skybox { get; set; }
+    public static Material? Skybox
+    {
+        get => Slot.Value.Skybox;
+        set => Slot.Value.Skybox = value;
+    }
 
     public static Vector3 SunDirection => Sun is { IsActiveAndEnabled: true } sun ? sun.Direction : Vector3.Normalize(DefaultSunDirection);
 
     public static Color SunColor => Sun is { IsActiveAndEnabled: true } sun ? sun.Color * sun.Intensity : DefaultSunColor;
 
-    public static void Reset()
+    /// <summary>Puts every setting back to the engine's start-up look.</summary>
+    public static void Reset() => Slot.Set(new State());
+
+    private sealed class State
     {
-        Sun = null;
-        DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        DefaultSunColor = new Color(1f, 0.96f, 0.88f);
-        AmbientSkyColor = new Color(0.55f, 0.65f, 0.8f);
-        AmbientGroundColor = new Color(0.3f, 0.27f, 0.22f);
-        AmbientIntensity = 1f;
-        Fog = true;
-        FogColor = new Color(0.7f, 0.78f, 0.88f);
-        FogDensity = 0.008f;
-        Skybox = null;
+        public Light? Sun;
+        public Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        public Color DefaultSunColor = new(1f, 0.96f, 0.88f);
+        public Color AmbientSkyColor = new(0.55f, 0.65f, 0.8f);
+        public Color AmbientGroundColor = new(0.3f, 0.27f, 0.22f);
+        public float AmbientIntensity = 1f;
+        public bool Fog = true;
+        public Color FogColor = new(0.7f, 0.78f, 0.88f);
+        public float FogDensity = 0.008f;
+        public Material? Skybox;
     }
 }

@@ -8,9 +8,7 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private static readonly List<RenderTexture> Pool = [];
-
-    static RenderTexture() => ProcessReset.Register(Pool.Clear);
+    private static readonly ContextSlot<List<RenderTexture>> Pools = new(static () => []);
 
     public RenderTexture(int width, int height, bool depth = true, string name = "RenderTexture")
         : base(name, width, height)
@@ -26,7 +24,8 @@ public sealed class RenderTexture : Texture
     /// <summary>A pooled buffer of this size; hand it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(int width, int height, bool depth = false)
     {
-        foreach (var rt in Pool)
+        var pool = Pools.Value;
+        foreach (var rt in pool)
         {
             if (!rt.InUse && rt.Width == width && rt.Height == height && rt.HasDepth == depth)
             {
@@ -35,7 +34,7 @@ public sealed class RenderTexture : Texture
             }
         }
         var made = new RenderTexture(width, height, depth, "Temporary") { InUse = true };
-        Pool.Add(made);
+        pool.Add(made);
         return made;
     }
 

@@ -9,9 +9,7 @@ namespace Stuntline.Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    private static readonly Dictionary<string, Shader> Cache = new(StringComparer.Ordinal);
-
-    static Shader() => ProcessReset.Register(Cache.Clear);
+    private static readonly ContextSlot<Dictionary<string, Shader>> Caches = new(static () => new(StringComparer.Ordinal));
 
     private Shader(string name, string stem, ShaderBlend blend, int queue, bool zWrite, bool cullBack)
     {
@@ -48,7 +46,8 @@ public sealed class Shader
     public static Shader Find(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (Cache.TryGetValue(name, out var found))
+        var cache = Caches.Value;
+        if (cache.TryGetValue(name, out var found))
         {
             return found;
         }
@@ -64,7 +63,7 @@ public sealed class Shader
         var shader = new Shader(name, files, blend, queue, zWrite, cull);
         AssetFiles.Require(shader.VertexFile, "shader");
         AssetFiles.Require(shader.FragmentFile, "shader");
-        Cache[name] = shader;
+        cache[name] = shader;
         return shader;
     }
 

@@ -41,7 +41,7 @@ public sealed class KeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static KeyValueStore current = InMemory();
+    private static readonly ContextSlot<KeyValueStore> Live = new(InMemory);
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly string? filePath;
@@ -49,18 +49,16 @@ public sealed class KeyValueStore
     // Set when unreadable data could not be moved aside: saving would destroy the only copy.
     private string? saveBlockedReason;
 
-    static KeyValueStore() => ProcessReset.Register(() => current = InMemory());
-
     private KeyValueStore(string? filePath) => this.filePath = filePath;
 
-    /// <summary>The store game code reads and writes; an in-memory store until the host opens the real one.</summary>
+    /// <summary>The store game code reads and writes, one per context; an in-memory store until the host opens the real one.</summary>
     public static KeyValueStore Current
     {
-        get => current;
+        get => Live.Value;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            current = value;
+            Live.Set(value);
         }
     }
 

@@ -12,18 +12,16 @@ public sealed class TweenRunner : IFrameTicker
 {
     private const string LogCategory = "Tween";
 
-    private static TweenRunner current = new();
+    private static readonly ContextSlot<TweenRunner> Slot = new(static () => new TweenRunner());
 
     private readonly List<Tween> tweens = [];
     private bool ticking;
 
-    static TweenRunner() => ProcessReset.Register(() => current = new TweenRunner());
-
-    /// <summary>The runner <see cref="Tweens"/> creates tweens on; the host sets it, a process reset replaces it.</summary>
+    /// <summary>The runner <see cref="Tweens"/> creates tweens on, one per context; a test may set its own.</summary>
     public static TweenRunner Current
     {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value;
+        set => Slot.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>Top-level tweens still alive (nested ones count as part of their sequence).</summary>

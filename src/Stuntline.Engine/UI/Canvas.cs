@@ -11,8 +11,7 @@ namespace Stuntline.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Live = [];
-    private static bool orderDirty;
+    private static readonly ContextSlot<Roots> Slot = new(static () => new Roots());
 
     private int order;
 
@@ -23,18 +22,12 @@ public sealed class Canvas : Component
         set
         {
             order = value;
-            orderDirty = true;
+            Slot.Value.OrderDirty = true;
         }
     }
 
     /// <summary>Screen pixels per interface unit when no <see cref="CanvasScaler"/> sits beside the canvas.</summary>
     public float scaleFactor = 1f;
-
-    static Canvas() => ProcessReset.Register(() =>
-    {
-        Live.Clear();
-        orderDirty = false;
-    });
 
     /// <summary>The drawing area in pixels (<see cref="Screen"/>, which the window keeps current; tests set it).</summary>
     public static Vector2 ScreenSize
@@ -52,11 +45,12 @@ public sealed class Canvas : Component
     {
         get
         {
-            if (orderDirty)
+            var roots = Slot.Value;
+            if (roots.OrderDirty)
             {
-                SortLive();
+                roots.Sort();
             }
-            return Live;
+            return roots.Live;
         }
     }
 
@@ -98,26 +92,34 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         _ = RectTransform;
-        Live.Add(this);
-        orderDirty = true;
+        var roots = Slot.Value;
+        roots.Live.Add(this);
+        roots.OrderDirty = true;
     }
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => Slot.Value.Live.Remove(this);
 
-    private static void SortLive()
+    /// <summary>The live canvases of one context.</summary>
+    private sealed class Roots
     {
-        // Insertion sort: stable, so canvases of equal order keep the order they came alive in.
-        for (var i = 1; i < Live.Count; i++)
+        public readonly List<Canvas> Live = [];
+        public bool OrderDirty;
+
+        public void Sort()
         {
-            var item = Live[i];
-            var j = i - 1;
-            while (j >= 0 && Live[j].order > item.order)
+            // Insertion sort: stable, so canvases of equal order keep the order they came alive in.
+            for (var i = 1; i < Live.Count; i++)
             {
-                Live[j + 1] = Live[j];
-                j--;
+                var item = Live[i];
+                var j = i - 1;
+                while (j >= 0 && Live[j].order > item.order)
+                {
+                    Live[j + 1] = Live[j];
+                    j--;
+                }
+                Live[j + 1] = item;
             }
-            Live[j + 1] = item;
+            OrderDirty = false;
         }
-        orderDirty = false;
     }
 }

@@ -18,12 +18,16 @@ public sealed class EventSystem : Component
     private IPointerSource? source;
 
     /// <summary>The enabled event system, if any.</summary>
-    public static EventSystem? current { get; private set; }
+    public static EventSystem? current
+    {
+        get => Live.Value;
+        private set => Live.Value = value;
+    }
+
+    private static readonly ContextValue<EventSystem?> Live = new();
 
     /// <summary>Screen pixels a pressed pointer must travel before a drag begins.</summary>
     public float pixelDragThreshold = 10f;
-
-    static EventSystem() => ProcessReset.Register(() => current = null);
 
     /// <summary>Where pointers come from; the engine's touches unless set.</summary>
     public IPointerSource pointerSource

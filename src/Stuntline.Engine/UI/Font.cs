@@ -12,14 +12,8 @@ public sealed class Font
     /// <summary>The game's typeface: Latin and the Chinese the game shows.</summary>
     public const string DefaultPath = "fonts/StuntlineSans-Bold.otf";
 
-    private static readonly Dictionary<string, Font> Cache = new(StringComparer.Ordinal);
-    private static Font? defaultFont;
-
-    static Font() => ProcessReset.Register(() =>
-    {
-        Cache.Clear();
-        defaultFont = null;
-    });
+    private static readonly ContextSlot<Dictionary<string, Font>> Cache = new(static () => new(StringComparer.Ordinal));
+    private static readonly ContextValue<Font?> DefaultFont = new();
 
     private Font(string name, string filePath, OpenTypeFace face)
     {
@@ -38,23 +32,24 @@ public sealed class Font
     /// <summary>The font texts use when they name none (loaded from <see cref="DefaultPath"/> on first use).</summary>
     public static Font Default
     {
-        get => defaultFont ??= Load(DefaultPath);
-        set => defaultFont = value;
+        get => DefaultFont.Value ??= Load(DefaultPath);
+        set => DefaultFont.Value = value;
     }
 
-    /// <summary>Loads (once per process) a font file given relative to the assets folder.</summary>
+    /// <summary>Loads (once per context) a font file given relative to the assets folder.</summary>
     /// <exception cref="MissingAssetException">The file is not there.</exception>
     /// <exception cref="InvalidDataException">The file is not a font this reader understands.</exception>
     public static Font Load(string relativePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(relativePath);
         var full = AssetFiles.Require(relativePath, "font");
-        if (Cache.TryGetValue(full, out var cached))
+        var cache = Cache.Value;
+        if (cache.TryGetValue(full, out var cached))
         {
             return cached;
         }
         var font = new Font(Path.GetFileNameWithoutExtension(full), full, OpenTypeFace.Parse(File.ReadAllBytes(full), full));
-        Cache[full] = font;
+        cache[full] = font;
         return font;
     }
 

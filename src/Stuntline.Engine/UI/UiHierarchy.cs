@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.UI;
 
@@ -9,24 +10,24 @@ namespace Stuntline.Engine.UI;
 /// </summary>
 public static class UiHierarchy
 {
-    private static readonly UiScratch Scratch = new();
-    private static readonly Stack<Rect> Clips = new();
+    private static readonly ContextSlot<DrawScratch> Scratches = new(static () => new DrawScratch());
 
     /// <summary>Draws every live canvas; the window back-end calls it once per frame after the 3D scene.</summary>
     public static void Draw(IUiDrawer drawer)
     {
         ArgumentNullException.ThrowIfNull(drawer);
-        Clips.Clear();
+        var scratch = Scratches.Value;
+        scratch.Clips.Clear();
         var canvases = Canvas.RootCanvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             var toScreen = Matrix3x2.CreateScale(canvas.ScaleFactor);
-            DrawElement(drawer, canvas.RectTransform, default, Matrix3x2.Identity, toScreen, 1f);
+            DrawElement(drawer, scratch, canvas.RectTransform, default, Matrix3x2.Identity, toScreen, 1f);
         }
-        while (Clips.Count > 0)
+        while (scratch.Clips.Count > 0)
         {
-            Clips.Pop();
+            scratch.Clips.Pop();
             drawer.PopClip();
         }
     }
@@ -47,7 +48,7 @@ public static class UiHierarchy
         return null;
     }
 
-    private static void DrawElement(IUiDrawer drawer, RectTransform element, Rect parentRect, in Matrix3x2 parentToCanvas, in Matrix3x2 canvasToScreen, float alpha)
+    private static void DrawElement(IUiDrawer drawer, DrawScratch scratch, RectTransform element, Rect parentRect, in Matrix3x2 parentToCanvas, in Matrix3x2 canvasToScreen, float alpha)
     {
         var sceneObject = element.SceneObject;
         if (!sceneObject.ActiveInHierarchy)
@@ -74,7 +75,7 @@ public static class UiHierarchy
             return;
         }
         var toScreen = toCanvas * canvasToScreen;
-        var context = new UiDrawContext(drawer, local, toScreen, alpha, Scratch);
+        var context = new UiDrawContext(drawer, local, toScreen, alpha, scratch.Vertices);
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is Graphic { IsActiveAndEnabled: true } graphic)
@@ -89,8 +90,8 @@ public static class UiHierarchy
                 Vector2.Transform(new Vector2(local.xMin, local.yMax), toScreen),
                 Vector2.Transform(local.max, toScreen),
                 Vector2.Transform(new Vector2(local.xMax, local.yMin), toScreen));
-            var clip = Clips.Count > 0 ? Clips.Peek().Intersect(bounds) : bounds;
-            Clips.Push(clip);
+            var clip = scratch.Clips.Count > 0 ? scratch.Clips.Peek().Intersect(bounds) : bounds;
+            scratch.Clips.Push(clip);
             drawer.PushClip(clip);
         }
         var children = element.Transform.Children;
@@ -98,12 +99,12 @@ public static class UiHierarchy
         {
             if (children[i].SceneObject.GetComponent<RectTransform>() is { } child)
             {
-                DrawElement(drawer, child, local, toCanvas, canvasToScreen, alpha);
+                DrawElement(drawer, scratch, child, local, toCanvas, canvasToScreen, alpha);
             }
         }
         if (masked)
         {
-            Clips.Pop();
+            scratch.Clips.Pop();
             drawer.PopClip();
         }
     }
@@ -157,5 +158,12 @@ public static class UiHierarchy
             }
         }
         return null;
+    }
+
+    /// <summary>Buffers a draw pass reuses, one set per context.</summary>
+    private sealed class DrawScratch
+    {
+        public readonly UiScratch Vertices = new();
+        public readonly Stack<Rect> Clips = new();
     }
 }

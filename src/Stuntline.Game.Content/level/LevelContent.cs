@@ -4,37 +4,29 @@ using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Game.Content.Level;
 
-/// <summary>The level's authored data, read once per process: the track templates by mode and the car templates.</summary>
+/// <summary>The level's authored data, read once per game: the track templates by mode and the car templates.</summary>
 public static class LevelContent
 {
-    private static IReadOnlyList<TrackTemplate>? templates;
-    private static List<SceneObject>? carTemplates;
-    private static CarRoster? roster;
-
-    static LevelContent() => ProcessReset.Register(() =>
-    {
-        templates = null;
-        carTemplates = null;
-        roster = null;
-    });
+    private static readonly ContextSlot<Loaded> Slot = new(static () => new Loaded());
 
     /// <summary>Every template in assets/tracks that loads; the ones that do not are logged and left out.</summary>
-    public static IReadOnlyList<TrackTemplate> Templates => templates ??= LoadTemplates();
+    public static IReadOnlyList<TrackTemplate> Templates => Slot.Value.Templates ??= LoadTemplates();
 
-    public static CarRoster Roster => roster ??= GameData.LoadRoster();
+    public static CarRoster Roster => Slot.Value.Roster ??= GameData.LoadRoster();
 
     /// <summary>The templates of <paramref name="mode"/>, in file order.</summary>
     public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];
 
-    /// <summary>Gives the vehicle package the roster's cars, in roster order (built once per process).</summary>
+    /// <summary>Gives the vehicle package the roster's cars, in roster order (built once per game).</summary>
     public static void RegisterCars()
     {
-        if (carTemplates is null)
+        var loaded = Slot.Value;
+        if (loaded.CarTemplates is null)
         {
             var cars = Roster;
-            carTemplates = [.. Enumerable.Range(0, cars.Count).Select(i => CarFactory.BuildTemplate(cars[i], cars.DefinitionOf(i)))];
+            loaded.CarTemplates = [.. Enumerable.Range(0, cars.Count).Select(i => CarFactory.BuildTemplate(cars[i], cars.DefinitionOf(i)))];
         }
-        VehicleManager.SetTemplates(carTemplates);
+        VehicleManager.SetTemplates(loaded.CarTemplates);
     }
 
     private static List<TrackTemplate> LoadTemplates()
@@ -59,5 +51,12 @@ public static class LevelContent
             }
         }
         return loaded;
+    }
+
+    private sealed class Loaded
+    {
+        public IReadOnlyList<TrackTemplate>? Templates;
+        public List<SceneObject>? CarTemplates;
+        public CarRoster? Roster;
     }
 }

@@ -10,14 +10,12 @@ namespace Stuntline.Game.Content.Level;
 /// </summary>
 public static class LevelLaunch
 {
-    private static (GameMode Mode, int Track)? pending;
-
-    static LevelLaunch() => ProcessReset.Register(() => pending = null);
+    private static readonly ContextValue<(GameMode Mode, int Track)?> Pending = new();
 
     /// <summary>Start the next level scene in <paramref name="mode"/> on zero-based <paramref name="track"/>.</summary>
     public static void Request(GameMode mode, int track, bool autopilot)
     {
-        pending = (mode, Math.Max(0, track));
+        Pending.Value = (mode, Math.Max(0, track));
         if (autopilot)
         {
             UseAutopilot();
@@ -29,11 +27,11 @@ public static class LevelLaunch
 
     internal static void ApplyPending()
     {
-        if (pending is not { } request || UserData.current is not { } profile)
+        if (Pending.Value is not { } request || UserData.current is not { } profile)
         {
             return;
         }
-        pending = null;
+        Pending.Value = null;
         profile.currentModeSelected = request.Mode;
         profile.currentTrackSelected = request.Track;
         LoadingManager.Instance.ResetRun();

@@ -10,7 +10,7 @@ using Stuntline.Game.Cameras;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
-using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 
 namespace Stuntline.Game.Content.Level;
 

@@ -14,13 +14,11 @@ public sealed class RaceScreenSandbox : Component
 {
     public static readonly IReadOnlyList<string> Names = ["win", "claimed", "lose", "skip", "pause", "unlock", "rate", "offer"];
 
-    private static string? pending;
+    private static readonly ContextValue<string?> Pending = new();
 
     private string? screen;
     private float waited;
     private bool opened;
-
-    static RaceScreenSandbox() => ProcessReset.Register(() => pending = null);
 
     /// <summary>Asks the next level to open <paramref name="name"/> (one of <see cref="Names"/>).</summary>
     public static void Request(string name)
@@ -29,18 +27,18 @@ public sealed class RaceScreenSandbox : Component
         {
             throw new ArgumentException($"Unknown screen '{name}'; known: {string.Join(", ", Names)}.", nameof(name));
         }
-        pending = name;
+        Pending.Value = name;
     }
 
     /// <summary>Puts the pending request on the HUD; called by the HUD's builder.</summary>
     internal static void AttachIfRequested(UIManager hud)
     {
-        if (pending is null)
+        if (Pending.Value is null)
         {
             return;
         }
-        hud.SceneObject.AddComponent<RaceScreenSandbox>().screen = pending;
-        pending = null;
+        hud.SceneObject.AddComponent<RaceScreenSandbox>().screen = Pending.Value;
+        Pending.Value = null;
     }
 
     protected override void Update()

@@ -1,5 +1,5 @@
 using Stuntline.Engine.UI.Trees;
-using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 
 namespace Stuntline.Game.Content.Level;
 

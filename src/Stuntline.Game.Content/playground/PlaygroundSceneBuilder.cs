@@ -5,6 +5,7 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Game.Content.Playground;

@@ -12,17 +12,22 @@ namespace Stuntline.Game.Content.Playground;
 /// </summary>
 public static class TrackDriveSceneBuilder
 {
-    static TrackDriveSceneBuilder() => ProcessReset.Register(() =>
-    {
-        TemplateId = null;
-        IntroView = false;
-    });
+    private static readonly ContextValue<string?> Template = new();
+    private static readonly ContextValue<bool> Intro = new();
 
     /// <summary>The template to drive (its id, the file name in assets/tracks without ".json").</summary>
-    public static string? TemplateId { get; set; }
+    public static string? TemplateId
+    {
+        get => Template.Value;
+        set => Template.Value = value;
+    }
 
     /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
-    public static bool IntroView { get; set; }
+    public static bool IntroView
+    {
+        get => Intro.Value;
+        set => Intro.Value = value;
+    }
 
     /// <summary>The template file of <paramref name="id"/> (a level's or a draft), or null when there is none.</summary>
     public static string? TemplatePath(string id) => TrackTemplateFiles.Find(id);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Game.Flow;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
@@ -16,8 +17,8 @@ public sealed class TrackDriveSession : Component
     /// <summary>Set to follow the car once it is spawned; null leaves the camera where it is.</summary>
     public FollowView? view;
 
-    /// <summary>Main-thread milliseconds per frame the build may use.</summary>
-    public double budgetMilliseconds = 6d;
+    /// <summary>Work units of the build per frame.</summary>
+    public int unitsPerFrame = ITrackBuild.UnitsPerFrame;
 
     /// <summary>Where the player may drive in place of the keyboard (tests give it a route follower).</summary>
     public IVehicleInputSource? inputSource;
@@ -35,7 +36,7 @@ public sealed class TrackDriveSession : Component
         }
         Build = new TrackBuild(template);
         Build.Completed += _ => SpawnCar();
-        StartRoutine(Build.Run(budgetMilliseconds));
+        StartRoutine(Build.Run(unitsPerFrame));
     }
 
     private void SpawnCar()
@@ -52,6 +53,6 @@ public sealed class TrackDriveSession : Component
         {
             view.target = Car.Transform;
         }
-        Log.Info("Track", $"Built '{template.Id}' in {Build!.Steps} steps: {Build.TotalMilliseconds:0.0} ms, longest {Build.LongestStepMilliseconds:0.0} ms.");
+        Log.Info("Track", $"Built '{template.Id}' in {Build!.Steps} steps of {unitsPerFrame} work units.");
     }
 }

@@ -4,7 +4,7 @@ using Stuntline.Engine.Core;
 namespace Stuntline.Game.Audio;
 
 /// <summary>
-/// The one process-wide switchboard of the mixer groups. It keeps each group's volume and on/off flag in
+/// The one switchboard of the mixer groups of the running game. It keeps each group's volume and on/off flag in
 /// memory; the profile's save handler stores the music and effect levels.
 /// </summary>
 public sealed class AudioMaster
@@ -26,21 +26,22 @@ public sealed class AudioMaster
     private static readonly AudioGroup[] InitialisationOrder =
         [AudioGroup.Master, AudioGroup.Effect, AudioGroup.Car, AudioGroup.Environment, AudioGroup.UI, AudioGroup.Music];
 
-    public static AudioMaster? instance;
-    public static bool isInstanceReady;
+    private static readonly ContextSlot<Live> Slot = new(static () => new Live());
+
+    public static AudioMaster? instance
+    {
+        get => Slot.Value.Instance;
+        set => Slot.Value.Instance = value;
+    }
+
+    public static bool isInstanceReady
+    {
+        get => Slot.Value.IsReady;
+        set => Slot.Value.IsReady = value;
+    }
 
     public AudioMixer? audioMixer;
     public AudioVolume[] audioGroupVolumes = new AudioVolume[6];
-
-    static AudioMaster()
-    {
-        ProcessReset.Register(() =>
-        {
-            instance = null;
-            isInstanceReady = false;
-        });
-        AudioMixerAsset.RegisterDefault();
-    }
 
     /// <summary>Loads and initialises the instance on first use; later calls return the same object with its levels.</summary>
     public static AudioMaster GetInstance()
@@ -48,6 +49,10 @@ public sealed class AudioMaster
         if (isInstanceReady && instance is not null)
         {
             return instance;
+        }
+        if (!Resources.IsRegistered(ResourceName))
+        {
+            AudioMixerAsset.RegisterDefault();
         }
         instance = Resources.Load<AudioMaster>(ResourceName) ?? new AudioMaster { audioMixer = AudioMixerAsset.CreateMixer() };
         instance.Initialize();
@@ -91,4 +96,11 @@ public sealed class AudioMaster
     public float GetVolume(AudioGroup group) => audioGroupVolumes[(int)group].volume;
 
     public bool IsEnabled(AudioGroup group) => audioGroupVolumes[(int)group].enabled;
+
+    /// <summary>The switchboard of one context.</summary>
+    private sealed class Live
+    {
+        public AudioMaster? Instance;
+        public bool IsReady;
+    }
 }

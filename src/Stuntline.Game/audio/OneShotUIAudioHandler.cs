@@ -7,13 +7,17 @@ namespace Stuntline.Game.Audio;
 public sealed class OneShotUIAudioHandler : Component
 {
     /// <summary>The most recently created handler; none once it is destroyed, so callers use <c>current?.</c>.</summary>
-    public static OneShotUIAudioHandler? current;
+    public static OneShotUIAudioHandler? current
+    {
+        get => Live.Value;
+        set => Live.Value = value;
+    }
+
+    private static readonly ContextValue<OneShotUIAudioHandler?> Live = new();
 
     public AudioSource? audioSource;
     public AudioClip? audioClipButtonClick;
     public AudioClip? audioClipPopupShop;
-
-    static OneShotUIAudioHandler() => ProcessReset.Register(() => current = null);
 
     public void PlayButtonClick() => audioSource?.PlayOneShot(audioClipButtonClick);
 

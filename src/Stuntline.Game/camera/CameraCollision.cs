@@ -9,9 +9,9 @@ namespace Stuntline.Game.Cameras;
 /// the rig calls <see cref="ExecuteOverlap"/> every frame and the pivot is pulled in front of that obstacle along the
 /// line from the car. When the last obstacle leaves, one more call puts the pivot back where it belongs.
 /// </summary>
-public sealed class CameraCollision : Component
+public sealed class CameraCollision : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+    private readonly RaycastHit[] hits = new RaycastHit[32];
 
     /// <summary>Metres kept between the pivot and the obstacle; smaller than the trigger's size so the trigger stays inside.</summary>
     public float offset = 0.25f;
@@ -64,7 +64,7 @@ public sealed class CameraCollision : Component
         triggerExit = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         // Checkpoint gates, finish and out-of-bounds volumes are triggers too; only solid things block the view.
         if (other.IsTrigger)
@@ -75,7 +75,7 @@ public sealed class CameraCollision : Component
         isOverlap++;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.IsTrigger)
         {
@@ -101,12 +101,12 @@ public sealed class CameraCollision : Component
         {
             return false;
         }
-        var count = Physics.RaycastAll(origin, direction, Hits, raycastLength, 1 << target!.SceneObject.Layer, QueryTriggerInteraction.Collide);
+        var count = Physics.RaycastAll(origin, direction, hits, raycastLength, 1 << target!.SceneObject.Layer, QueryTriggerInteraction.Collide);
         for (var i = 0; i < count; i++)
         {
-            if (Hits[i].Collider == target)
+            if (hits[i].Collider == target)
             {
-                point = Hits[i].Point;
+                point = hits[i].Point;
                 return true;
             }
         }

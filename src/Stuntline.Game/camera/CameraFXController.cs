@@ -10,7 +10,7 @@ namespace Stuntline.Game.Cameras;
 /// </summary>
 public sealed class CameraFXController : Component, ICameraPostEffect
 {
-    private static CameraFXController? current;
+    private static readonly ContextValue<CameraFXController?> Live = new();
 
     public CameraFXBoost? fxBoosted;
 
@@ -20,18 +20,16 @@ public sealed class CameraFXController : Component, ICameraPostEffect
     private Engine.Rendering.Camera? host;
     private Action? onBoostComplete;
 
-    static CameraFXController() => ProcessReset.Register(() => current = null);
-
     /// <summary>The registered controller, else the first one in the scene (null when there is none).</summary>
     public static CameraFXController? Current
     {
         get
         {
-            if (!SceneObject.IsAlive(current))
+            if (!SceneObject.IsAlive(Live.Value))
             {
-                current = SceneObject.FindObjectOfType<CameraFXController>(includeInactive: true);
+                Live.Value = SceneObject.FindObjectOfType<CameraFXController>(includeInactive: true);
             }
-            return current;
+            return Live.Value;
         }
     }
 
@@ -76,7 +74,7 @@ public sealed class CameraFXController : Component, ICameraPostEffect
 
     protected override void Awake()
     {
-        current = this;
+        Live.Value = this;
         fxBoosted ??= GetComponent<CameraFXBoost>();
         host = GetComponent<Engine.Rendering.Camera>();
         host?.AddPostEffect(this);
@@ -99,9 +97,9 @@ public sealed class CameraFXController : Component, ICameraPostEffect
     protected override void OnDestroy()
     {
         host?.RemovePostEffect(this);
-        if (current == this)
+        if (Live.Value == this)
         {
-            current = null;
+            Live.Value = null;
         }
     }
 

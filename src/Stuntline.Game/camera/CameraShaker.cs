@@ -11,7 +11,7 @@ namespace Stuntline.Game.Cameras;
 /// </summary>
 public sealed class CameraShaker : Component
 {
-    private static CameraShaker? instance;
+    private static readonly ContextValue<CameraShaker?> Live = new();
 
     public Vector3 defaultPositionInfluence = new(0.15f, 0.15f, 0.15f);
     public Vector3 defaultRotationInfluence = Vector3.One;
@@ -23,10 +23,8 @@ public sealed class CameraShaker : Component
     private Vector3 appliedPosition;
     private Quaternion appliedRotation = Quaternion.Identity;
 
-    static CameraShaker() => ProcessReset.Register(() => instance = null);
-
     /// <summary>The shaker on the level camera (the last one created).</summary>
-    public static CameraShaker? Instance => SceneObject.IsAlive(instance) ? instance : null;
+    public static CameraShaker? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     public IReadOnlyList<CameraShakeInstance> Shakes => shakes;
 
@@ -63,15 +61,15 @@ public sealed class CameraShaker : Component
         return shake;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live.Value = this;
 
     protected override void OnDisable() => Apply(Vector3.Zero, Quaternion.Identity);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Live.Value == this)
         {
-            instance = null;
+            Live.Value = null;
         }
     }
 

@@ -22,7 +22,7 @@ public sealed partial class VehicleCameraController : Component
     private const float WindAhead = 15f;
     private const float WindEmitStep = 0.5f;
 
-    private static VehicleCameraController? instance;
+    private static readonly ContextValue<VehicleCameraController?> Live = new();
 
     public Transform? cameraPivotTransform;
     public Transform? cameraTransform;
@@ -64,10 +64,8 @@ public sealed partial class VehicleCameraController : Component
     private bool applyGroundedNormal;
     private bool isWindAvailable;
 
-    static VehicleCameraController() => ProcessReset.Register(() => instance = null);
-
     /// <summary>The live chase camera, set when it starts.</summary>
-    public static VehicleCameraController? Instance => instance;
+    public static VehicleCameraController? Instance => Live.Value;
 
     public float AddedLookPitch => addedLookPitch;
 
@@ -109,7 +107,7 @@ public sealed partial class VehicleCameraController : Component
 
     protected override void Start()
     {
-        instance = this;
+        Live.Value = this;
         if (UserData.current is { } profile)
         {
             height = profile.currentModeSelected == GameMode.FallBreak ? 10f : 5f;
@@ -132,9 +130,9 @@ public sealed partial class VehicleCameraController : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Live.Value == this)
         {
-            instance = null;
+            Live.Value = null;
         }
     }
 

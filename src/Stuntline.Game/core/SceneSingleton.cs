@@ -3,12 +3,12 @@ using Stuntline.Engine.Core;
 namespace Stuntline.Game.Core;
 
 /// <summary>
-/// Base of the long-lived managers: one live instance per type, found or created on first access and, by
+/// Base of the long-lived managers: one live instance per type and game, made by the scene's set-up and, by
 /// default, kept across scene loads. A second instance removes itself at the end of the frame.
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
-    private static T? instance;
+    private static readonly ContextValue<T?> Live = new();
 
     /// <summary>Keep the instance's object across scene loads.</summary>
     public bool dontDestroyOnLoad = true;
@@ -16,42 +16,46 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
     /// <summary>Set on a second instance that is removing itself.</summary>
     public bool isDuplicateIntance;
 
-    static SceneSingleton() => ProcessReset.Register(() => instance = null);
-
-    /// <summary>The live instance; one is found in the loaded scenes or created when there is none. Never none.</summary>
+    /// <summary>
+    /// The live instance, found in the loaded scenes when none has registered yet. Reading it never builds one:
+    /// the scene set-ups do (<c>GameScenes.AddLongLivedManagers</c>), so a missing manager is a set-up fault.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No instance is live; the message names the manager.</exception>
     public static T Instance
     {
         get
         {
-            if (SceneObject.IsAlive(instance))
+            if (SceneObject.IsAlive(Live.Value))
             {
-                return instance!;
+                return Live.Value!;
             }
-            instance = SceneObject.FindObjectOfType<T>(includeInactive: true);
-            if (!SceneObject.IsAlive(instance))
+            var found = SceneObject.FindObjectOfType<T>(includeInactive: true);
+            if (!SceneObject.IsAlive(found))
             {
-                instance = new SceneObject(typeof(T).Name).AddComponent<T>();
+                throw new InvalidOperationException(
+                    $"No {typeof(T).Name} is live: the scene's set-up makes it (GameScenes.AddLongLivedManagers for the game's scenes).");
             }
-            if (instance!.dontDestroyOnLoad)
+            Live.Value = found;
+            if (found!.dontDestroyOnLoad)
             {
-                SceneObject.DontDestroyOnLoad(instance.SceneObject);
+                SceneObject.DontDestroyOnLoad(found.SceneObject);
             }
-            return instance;
+            return found;
         }
     }
 
-    public static bool IsInstanceExisting => SceneObject.IsAlive(instance);
+    public static bool IsInstanceExisting => SceneObject.IsAlive(Live.Value);
 
     /// <summary>The creation hook; derived managers that override Awake call this first.</summary>
     protected override void Awake()
     {
-        if (SceneObject.IsAlive(instance) && instance != this)
+        if (SceneObject.IsAlive(Live.Value) && Live.Value != this)
         {
             isDuplicateIntance = true;
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = (T)this;
+        Live.Value = (T)this;
         if (dontDestroyOnLoad)
         {
             SceneObject.DontDestroyOnLoad(SceneObject);

@@ -9,7 +9,9 @@ public sealed class CarData
     public const int maxSelectedCarCount = 6;
 
     /// <summary>Ids of the first builds, mapped to today's roster ids; applied to every stored profile at load.</summary>
-    public static readonly Dictionary<string, string> backupCarIds = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> backupCarIds => BackupIds.Value;
+
+    private static readonly ContextSlot<Dictionary<string, string>> BackupIds = new(static () => new(StringComparer.Ordinal));
 
     public static readonly IReadOnlyList<string> defaultCarIds = ["Uris"];
 
@@ -34,8 +36,6 @@ public sealed class CarData
     public int currentCarShownIndex;
     public List<string> selectedCarIds = [];
     public List<string> carIds = [];
-
-    static CarData() => ProcessReset.Register(backupCarIds.Clear);
 
     /// <summary>Adds an owned car; the recent list keeps only the last <see cref="maxSelectedCarCount"/> additions.</summary>
     public void AddCar(string carId) => OwnedIds.Add(carIds, selectedCarIds, carId, maxSelectedCarCount);

@@ -7,7 +7,7 @@ using Stuntline.Game.Core;
 namespace Stuntline.Game.Data;
 
 /// <summary>
-/// Everything the game remembers about the player. One instance per process, <see cref="current"/>, loaded once
+/// Everything the game remembers about the player. One instance per game, <see cref="current"/>, loaded once
 /// and changed in place by every screen; written under "user_data" on pause and quit, and at the end of any frame
 /// in which progress changed (<see cref="MarkChanged"/>). Field order is the key order of the stored JSON.
 /// </summary>
@@ -20,11 +20,27 @@ public sealed class UserData
 
     private const string LogCategory = "Profile";
 
-    public static UserData? current;
-    public static bool isLoaded;
+    private static readonly ContextSlot<Live> Slot = new(static () => new Live());
+
+    /// <summary>The profile of the running game, once loaded (or made).</summary>
+    public static UserData? current
+    {
+        get => Slot.Value.Current;
+        set => Slot.Value.Current = value;
+    }
+
+    public static bool isLoaded
+    {
+        get => Slot.Value.IsLoaded;
+        set => Slot.Value.IsLoaded = value;
+    }
 
     /// <summary>Cars in the garage roster (handed in from the roster when the content registers); the in-memory colour lists hold one entry per car.</summary>
-    public static int rosterCarCount = 18;
+    public static int rosterCarCount
+    {
+        get => Slot.Value.RosterCarCount;
+        set => Slot.Value.RosterCarCount = value;
+    }
 
     public string name = "Me";
     public int level = 1;
@@ -66,15 +82,8 @@ public sealed class UserData
 
     private bool unsaved;
 
-    static UserData() => ProcessReset.Register(() =>
-    {
-        current = null;
-        isLoaded = false;
-        rosterCarCount = 18;
-    });
-
     /// <summary>
-    /// Loads the profile once per process (again only with <paramref name="forceReload"/>). A missing profile, or
+    /// Loads the profile once per game (again only with <paramref name="forceReload"/>). A missing profile, or
     /// one that is not a profile at all, gives a new one; a value that cannot be read (a null or missing part
     /// too) takes its default while the rest loads. Either way the stored text is kept aside first. Values out of
     /// range are brought into it (<see cref="ProfileLimits"/>), each with a log line.
@@ -248,5 +257,13 @@ public sealed class UserData
         }
         store.SetString($"{StoreKey}.unreadable", text);
         Log.Warning(LogCategory, $"The saved profile could not be read ({reason}); it was kept under 'user_data.unreadable' and {outcome}.");
+    }
+
+    /// <summary>The profile state of one game.</summary>
+    private sealed class Live
+    {
+        public UserData? Current;
+        public bool IsLoaded;
+        public int RosterCarCount = 18;
     }
 }

@@ -7,7 +7,7 @@ using Stuntline.Vehicles.Control;
 namespace Stuntline.Game.Flow;
 
 /// <summary>One checkpoint: a trigger with a ring and a sign that flash and vanish when the player's car passes.</summary>
-public sealed class CarVolumeCheckPoint : Component
+public sealed class CarVolumeCheckPoint : Component, ITriggerEnterHandler
 {
     public MeshRenderer? ringRenderer;
     public MeshRenderer? signRenderer;
@@ -33,7 +33,7 @@ public sealed class CarVolumeCheckPoint : Component
         signColor = signMaterial?.Color ?? Color.White;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (isTriggered || other.Tag != "Player")
         {

@@ -27,10 +27,15 @@ public sealed partial class GameManager : Component
     /// <summary>The spawned car faces +X at the level start.</summary>
     public static readonly Vector3 StartEuler = new(0f, 90f, 0f);
 
-    private static GameManager? instance;
+    private static readonly ContextValue<GameManager?> Live = new();
+    private static readonly ContextValue<Func<CarController, SceneObject, IVehicleInputSource>?> Drivers = new();
 
     /// <summary>Makes the driver of a freshly spawned car; none gives the player's keyboard, gamepad and buttons.</summary>
-    public static Func<CarController, SceneObject, IVehicleInputSource>? DriverFactory;
+    public static Func<CarController, SceneObject, IVehicleInputSource>? DriverFactory
+    {
+        get => Drivers.Value;
+        set => Drivers.Value = value;
+    }
 
     public SceneObject? goCameraFPS;
     public Transform? posSpawn;
@@ -62,22 +67,16 @@ public sealed partial class GameManager : Component
     public SFXClipVariant? bgMusic;
     public int selectedVehicleIndex;
 
-    /// <summary>Frame budget of the track build, milliseconds of main-thread time per frame.</summary>
-    public double buildBudgetMilliseconds = 6d;
+    /// <summary>Work units of the track build per frame: a fixed amount, so the car spawns on the same frame in every run.</summary>
+    public int buildUnitsPerFrame = ITrackBuild.UnitsPerFrame;
 
     /// <summary>Builds the listed tracks and puts the level's parts on them; none leaves the level without a track.</summary>
     public ILevelContent? content;
 
     private RaceEvents? race;
 
-    static GameManager() => ProcessReset.Register(() =>
-    {
-        instance = null;
-        DriverFactory = null;
-    });
-
     /// <summary>The controller of the running level; none outside the level scene.</summary>
-    public static GameManager? Instance => SceneObject.IsAlive(instance) ? instance : null;
+    public static GameManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>The template this level builds (none when no list had one).</summary>
     public ITrackAsset? CurrentTemplate { get; private set; }
@@ -86,7 +85,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Live.Value = this;
         Time.TimeScale = 1f;
         race = RaceEvents.Find();
         VehicleHooks.Current = new GameVehicleHooks(race);
@@ -191,7 +190,7 @@ public sealed partial class GameManager : Component
             bool done;
             try
             {
-                done = build.Step(buildBudgetMilliseconds);
+                done = build.Step(buildUnitsPerFrame);
             }
             catch (Exception ex)
             {

@@ -11,8 +11,15 @@ public interface ITrackAsset
 /// <summary>A track being built over frames, as an asynchronous instantiation.</summary>
 public interface ITrackBuild
 {
-    /// <summary>Does a frame's share of the work within <paramref name="budgetMilliseconds"/>; true once the track is in place.</summary>
-    bool Step(double budgetMilliseconds);
+    /// <summary>
+    /// Work units per frame in the game: a fixed amount, never a share of wall time, so a build takes the same
+    /// frames in every run. The heaviest three in a row of a 50k-triangle track stay well under a 60 Hz frame
+    /// (the tracks benchmark prints the longest).
+    /// </summary>
+    const int UnitsPerFrame = 3;
+
+    /// <summary>Does up to <paramref name="units"/> work units (at least one); true once the track is in place.</summary>
+    bool Step(int units);
 
     /// <summary>Runs once, when the track is in place, with its root.</summary>
     event Action<SceneObject>? Completed;

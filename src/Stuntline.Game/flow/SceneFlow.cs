@@ -39,7 +39,7 @@ public static class SceneFlow
 
     private static System.Collections.IEnumerator LoadAfter(float seconds, int scene)
     {
-        yield return Engine.Timing.Wait.Seconds(seconds);
+        yield return Wait.Seconds(seconds);
         SceneManager.LoadScene(scene);
     }
 }

@@ -24,7 +24,7 @@ public sealed class SerializeEventHandler : Component
     /// <summary>Real seconds between tries while saving keeps failing, so a full disk does not fill the log.</summary>
     public const float RetrySeconds = 10f;
 
-    private static SerializeEventHandler? live;
+    private static readonly ContextValue<SerializeEventHandler?> Live = new();
 
     /// <summary>Keep the handler's object across scene loads.</summary>
     public bool dontDestroyOnLoad;
@@ -35,17 +35,15 @@ public sealed class SerializeEventHandler : Component
     private bool saveFailureShown;
     private double retryAt;
 
-    static SerializeEventHandler() => ProcessReset.Register(() => live = null);
-
     protected override void Awake()
     {
-        if (SceneObject.IsAlive(live) && live != this)
+        if (SceneObject.IsAlive(Live.Value) && Live.Value != this)
         {
             Log.Info("Profile", "Duplicate Singleton: Destroy " + SceneObject.Name);
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        live = this;
+        Live.Value = this;
         UserData.Load(false);
         userData = UserData.current;
         var store = KeyValueStore.Current;
@@ -60,9 +58,9 @@ public sealed class SerializeEventHandler : Component
 
     protected override void OnDestroy()
     {
-        if (live == this)
+        if (Live.Value == this)
         {
-            live = null;
+            Live.Value = null;
         }
     }
 

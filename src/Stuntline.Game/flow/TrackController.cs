@@ -10,7 +10,7 @@ namespace Stuntline.Game.Flow;
 /// </summary>
 public sealed class TrackController : Component
 {
-    private static TrackController? instance;
+    private static readonly ContextValue<TrackController?> Live = new();
 
     /// <summary>Parent whose children, in order, are the checkpoints.</summary>
     public Transform? checkpoint;
@@ -22,14 +22,12 @@ public sealed class TrackController : Component
 
     private RaceEvents? race;
 
-    static TrackController() => ProcessReset.Register(() => instance = null);
-
     /// <summary>The controller of the current level; none before a track is in place.</summary>
-    public static TrackController? Instance => SceneObject.IsAlive(instance) ? instance : null;
+    public static TrackController? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     protected override void Awake()
     {
-        instance = this;
+        Live.Value = this;
         race = RaceEvents.Find();
         if (checkpoint is null)
         {

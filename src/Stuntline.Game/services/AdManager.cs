@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Timing;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services.Desktop;
@@ -31,27 +30,43 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
     /// <summary>Network names under which the second ad network's impressions are reported.</summary>
     public List<string> Network_Admob = ["Google AdMob", "Google AdMob Native", "AdMob Native", "AdMob"];
 
+    private static readonly ContextSlot<Callbacks> Slot = new(static () => new Callbacks());
+
     // One function object per slot; a request that shows an ad replaces the older one.
-    public static Action? rewardedAdSucceededEvent;
-    public static Action? interstitialAdClosedEvent;
-    public static Action? interstitialAdSucceededEvent;
-    public static Action? interstitialAdFailedEvent;
+    public static Action? rewardedAdSucceededEvent
+    {
+        get => Slot.Value.rewardedAdSucceededEvent;
+        set => Slot.Value.rewardedAdSucceededEvent = value;
+    }
+
+    public static Action? interstitialAdClosedEvent
+    {
+        get => Slot.Value.interstitialAdClosedEvent;
+        set => Slot.Value.interstitialAdClosedEvent = value;
+    }
+
+    public static Action? interstitialAdSucceededEvent
+    {
+        get => Slot.Value.interstitialAdSucceededEvent;
+        set => Slot.Value.interstitialAdSucceededEvent = value;
+    }
+
+    public static Action? interstitialAdFailedEvent
+    {
+        get => Slot.Value.interstitialAdFailedEvent;
+        set => Slot.Value.interstitialAdFailedEvent = value;
+    }
 
     /// <summary>Placement of the last rewarded request.</summary>
-    public static string? rewardAdsPosition;
+    public static string? rewardAdsPosition
+    {
+        get => Slot.Value.rewardAdsPosition;
+        set => Slot.Value.rewardAdsPosition = value;
+    }
 
     private IAdMediationSdk sdk = null!;
     private bool started;
     private bool subscribed;
-
-    static AdManager() => ProcessReset.Register(() =>
-    {
-        rewardedAdSucceededEvent = null;
-        interstitialAdClosedEvent = null;
-        interstitialAdSucceededEvent = null;
-        interstitialAdFailedEvent = null;
-        rewardAdsPosition = null;
-    });
 
     private static AdsSettings Account => ServicePlatform.AdAccount;
 
@@ -183,4 +198,14 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
 
     /// <summary>Seconds before load retry number <paramref name="attempt"/>: 2, 4, 8, 16, 32, 64, then 64.</summary>
     internal static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(6, attempt));
+
+    /// <summary>The ad callbacks of one game.</summary>
+    private sealed class Callbacks
+    {
+        public Action? rewardedAdSucceededEvent;
+        public Action? interstitialAdClosedEvent;
+        public Action? interstitialAdSucceededEvent;
+        public Action? interstitialAdFailedEvent;
+        public string? rewardAdsPosition;
+    }
 }

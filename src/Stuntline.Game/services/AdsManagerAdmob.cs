@@ -1,6 +1,5 @@
 using System.Collections;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Timing;
 using Stuntline.Game.Core;
 
 namespace Stuntline.Game.Services;

@@ -12,9 +12,7 @@ namespace Stuntline.Game.Services;
 /// </summary>
 public static class AppEventTracker
 {
-    private static Func<bool> isInGarageHome = NotInGarage;
-
-    static AppEventTracker() => ProcessReset.Register(() => isInGarageHome = NotInGarage);
+    private static readonly ContextValue<Func<bool>> GarageHome = new(static () => NotInGarage);
 
     /// <summary>
     /// Whether the garage was opened from the home menu; the loading overlay's flag, which the scene flow
@@ -22,8 +20,8 @@ public static class AppEventTracker
     /// </summary>
     public static Func<bool> IsInGarageHome
     {
-        get => isInGarageHome;
-        set => isInGarageHome = value ?? throw new ArgumentNullException(nameof(value));
+        get => GarageHome.Value;
+        set => GarageHome.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>"ad_status" for an interstitial at <paramref name="position"/>: shown (true) or not available (false). Ready test.</summary>
@@ -112,7 +110,7 @@ public static class AppEventTracker
             1 => "diamond",
             _ => "ads",
         };
-        var place = isInGarageHome() ? "_garage" : "_play";
+        var place = GarageHome.Value() ? "_garage" : "_play";
         ServicePlatform.Analytics.LogEvent("unlock_car_" + currency + place,
         [
             AnalyticsParameter.Text("car_id", carId),

@@ -8,40 +8,83 @@ namespace Stuntline.Game.Services;
 /// <summary>
 /// The remotely tunable values, class-wide with compiled defaults. The home scene restores the last fetched
 /// copy from the key-value store (<see cref="LoadCachedData"/>); analytics readiness starts one fetch per
-/// process (<see cref="InitializeRemoteConfig"/>), whose values are cached back. Readers read the fields.
+/// game (<see cref="InitializeRemoteConfig"/>), whose values are cached back. Readers read the values.
 /// </summary>
 public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
 {
     private const string Category = "RemoteConfig";
 
+    private static readonly ContextSlot<Values> Slot = new(static () => new Values());
+
     /// <summary>Real seconds before the first interstitial and between interstitials.</summary>
-    public static int interstitialAds_Interval = 30;
+    public static int interstitialAds_Interval
+    {
+        get => Slot.Value.interstitialAds_Interval;
+        set => Slot.Value.interstitialAds_Interval = value;
+    }
 
     /// <summary>Fetched, cached and logged; nothing reads it.</summary>
-    public static int interstitialAds_MinLevel = 1;
+    public static int interstitialAds_MinLevel
+    {
+        get => Slot.Value.interstitialAds_MinLevel;
+        set => Slot.Value.interstitialAds_MinLevel = value;
+    }
 
-    public static int levelUnlock_fallBreak = 20;
-    public static int levelUnlock_hillClimb;
-    public static int levelShowOfferCar = 5;
+    public static int levelUnlock_fallBreak
+    {
+        get => Slot.Value.levelUnlock_fallBreak;
+        set => Slot.Value.levelUnlock_fallBreak = value;
+    }
+
+    public static int levelUnlock_hillClimb
+    {
+        get => Slot.Value.levelUnlock_hillClimb;
+        set => Slot.Value.levelUnlock_hillClimb = value;
+    }
+
+    public static int levelShowOfferCar
+    {
+        get => Slot.Value.levelShowOfferCar;
+        set => Slot.Value.levelShowOfferCar = value;
+    }
 
     /// <summary>Source of <see cref="rateLevels"/>: whole numbers joined by '|'.</summary>
-    public static string levelRateData = "3|10|20";
+    public static string levelRateData
+    {
+        get => Slot.Value.levelRateData;
+        set => Slot.Value.levelRateData = value;
+    }
 
     /// <summary>Source of <see cref="countDamages"/>: whole numbers joined by '|'.</summary>
-    public static string countDamageData = "7|15|25";
+    public static string countDamageData
+    {
+        get => Slot.Value.countDamageData;
+        set => Slot.Value.countDamageData = value;
+    }
 
     /// <summary>US dollars of accumulated ad revenue at which the threshold event is sent.</summary>
-    public static float taichi_Threshold = 0.01f;
+    public static float taichi_Threshold
+    {
+        get => Slot.Value.taichi_Threshold;
+        set => Slot.Value.taichi_Threshold = value;
+    }
 
-    public static List<int> rateLevels = [];
-    public static List<int> countDamages = [];
+    public static List<int> rateLevels
+    {
+        get => Slot.Value.rateLevels;
+        set => Slot.Value.rateLevels = value;
+    }
+
+    public static List<int> countDamages
+    {
+        get => Slot.Value.countDamages;
+        set => Slot.Value.countDamages = value;
+    }
 
     private static readonly int[] RateFallback = [3, 10, 20];
     private static readonly int[] DamageFallback = [7, 15, 25];
 
     private bool fetchStarted;
-
-    static RemoteConfigControl() => ProcessReset.Register(ResetValues);
 
     /// <summary>Restores the cached copy; the current values stand for missing keys and for cached ones out of range.</summary>
     public void LoadCachedData()
@@ -59,7 +102,7 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
         ParseCountDamageData();
     }
 
-    /// <summary>Registers the current values as defaults and starts the one fetch of this process.</summary>
+    /// <summary>Registers the current values as defaults and starts the one fetch of this game.</summary>
     public void InitializeRemoteConfig()
     {
         if (fetchStarted)
@@ -242,17 +285,18 @@ public sealed class RemoteConfigControl : SceneSingleton<RemoteConfigControl>
         return InRange(value, current);
     }
 
-    private static void ResetValues()
+    /// <summary>The values of one game.</summary>
+    private sealed class Values
     {
-        interstitialAds_Interval = 30;
-        interstitialAds_MinLevel = 1;
-        levelUnlock_fallBreak = 20;
-        levelUnlock_hillClimb = 0;
-        levelShowOfferCar = 5;
-        levelRateData = "3|10|20";
-        countDamageData = "7|15|25";
-        taichi_Threshold = 0.01f;
-        rateLevels = [];
-        countDamages = [];
+        public int interstitialAds_Interval = 30;
+        public int interstitialAds_MinLevel = 1;
+        public int levelUnlock_fallBreak = 20;
+        public int levelUnlock_hillClimb;
+        public int levelShowOfferCar = 5;
+        public string levelRateData = "3|10|20";
+        public string countDamageData = "7|15|25";
+        public float taichi_Threshold = 0.01f;
+        public List<int> rateLevels = [];
+        public List<int> countDamages = [];
     }
 }

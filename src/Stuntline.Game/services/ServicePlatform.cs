@@ -10,69 +10,72 @@ namespace Stuntline.Game.Services;
 /// </summary>
 public static class ServicePlatform
 {
-    private static IAdMediationSdk? mediation;
-    private static ISecondAdNetworkSdk? secondNetwork;
-    private static IAnalyticsService? analytics;
-    private static IAttributionService? attribution;
-    private static IRemoteConfigService? remoteConfig;
-    private static AdsSettings? adAccount;
-
-    static ServicePlatform() => ProcessReset.Register(Reset);
+    private static readonly ContextSlot<Installed> Slot = new(static () => new Installed());
 
     public static IAdMediationSdk Mediation
     {
-        get => mediation ??= new HouseAdNetwork(AdAccount);
-        set => mediation = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.Mediation ??= new HouseAdNetwork(AdAccount);
+        set => Slot.Value.Mediation = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static ISecondAdNetworkSdk SecondNetwork
     {
-        get => secondNetwork ??= new HouseSecondAdNetwork(AdAccount);
-        set => secondNetwork = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.SecondNetwork ??= new HouseSecondAdNetwork(AdAccount);
+        set => Slot.Value.SecondNetwork = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static IAnalyticsService Analytics
     {
-        get => analytics ??= new JsonLinesAnalytics(null, new AnalyticsSettings());
-        set => analytics = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.Analytics ??= new JsonLinesAnalytics(null, new AnalyticsSettings());
+        set => Slot.Value.Analytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The attribution service; by default the analytics sink when it also takes revenue records.</summary>
     public static IAttributionService Attribution
     {
-        get => attribution ??= Analytics as IAttributionService ?? new JsonLinesAnalytics(null, new AnalyticsSettings());
-        set => attribution = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.Attribution ??= Analytics as IAttributionService ?? new JsonLinesAnalytics(null, new AnalyticsSettings());
+        set => Slot.Value.Attribution = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static IRemoteConfigService RemoteConfig
     {
-        get => remoteConfig ??= new HttpRemoteConfigService(new RemoteConfigSettings());
-        set => remoteConfig = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.RemoteConfig ??= new HttpRemoteConfigService(new RemoteConfigSettings());
+        set => Slot.Value.RemoteConfig = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Account data of the two ad SDKs: the mediation SDK key and every ad unit id.</summary>
     public static AdsSettings AdAccount
     {
-        get => adAccount ??= new AdsSettings();
-        set => adAccount = value ?? throw new ArgumentNullException(nameof(value));
+        get => Slot.Value.AdAccount ??= new AdsSettings();
+        set => Slot.Value.AdAccount = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Address of the IP-geolocation service the country lookup asks; none by default.</summary>
-    public static string? CountryLookupUrl { get; set; }
+    public static string? CountryLookupUrl
+    {
+        get => Slot.Value.CountryLookupUrl;
+        set => Slot.Value.CountryLookupUrl = value;
+    }
 
     /// <summary>The game's store page, opened by the rating popup; none by default.</summary>
-    public static string? StorePageUrl { get; set; }
-
-    private static void Reset()
+    public static string? StorePageUrl
     {
-        CountryLookupUrl = null;
-        StorePageUrl = null;
-        (analytics as IDisposable)?.Dispose();
-        mediation = null;
-        secondNetwork = null;
-        analytics = null;
-        attribution = null;
-        remoteConfig = null;
-        adAccount = null;
+        get => Slot.Value.StorePageUrl;
+        set => Slot.Value.StorePageUrl = value;
+    }
+
+    /// <summary>What one game has installed; the analytics sink may hold a file open, so it goes with the game.</summary>
+    private sealed class Installed : IDisposable
+    {
+        public IAdMediationSdk? Mediation;
+        public ISecondAdNetworkSdk? SecondNetwork;
+        public IAnalyticsService? Analytics;
+        public IAttributionService? Attribution;
+        public IRemoteConfigService? RemoteConfig;
+        public AdsSettings? AdAccount;
+        public string? CountryLookupUrl;
+        public string? StorePageUrl;
+
+        public void Dispose() => (Analytics as IDisposable)?.Dispose();
     }
 }

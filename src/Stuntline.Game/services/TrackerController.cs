@@ -4,7 +4,7 @@ using Stuntline.Engine.Platform;
 namespace Stuntline.Game.Services;
 
 /// <summary>
-/// The analytics tracker: one per process, kept across scene loads. It knows whether the analytics platform
+/// The analytics tracker: one per game, kept across scene loads. It knows whether the analytics platform
 /// is ready and turns event records into named events with text parameters. Readiness also starts the
 /// remote configuration fetch.
 /// </summary>
@@ -12,7 +12,7 @@ public sealed class TrackerController : Component
 {
     private const string Category = "Analytics";
 
-    private static TrackerController? instance;
+    private static readonly ContextValue<TrackerController?> Live = new();
 
     /// <summary>False until the platform's dependency check succeeds; never goes back.</summary>
     public bool isReady;
@@ -23,29 +23,27 @@ public sealed class TrackerController : Component
     private readonly string skipMarker = "NONE";
     private bool checkStarted;
 
-    static TrackerController() => ProcessReset.Register(() => instance = null);
-
     /// <summary>The live tracker, looked up in the loaded scenes when none is registered; null when there is none.</summary>
     public static TrackerController? Instance
     {
         get
         {
-            if (!SceneObject.IsAlive(instance))
+            if (!SceneObject.IsAlive(Live.Value))
             {
-                instance = SceneObject.FindObjectOfType<TrackerController>();
+                Live.Value = SceneObject.FindObjectOfType<TrackerController>();
             }
-            return SceneObject.IsAlive(instance) ? instance : null;
+            return SceneObject.IsAlive(Live.Value) ? Live.Value : null;
         }
     }
 
     protected override void Awake()
     {
-        if (SceneObject.IsAlive(instance) && instance != this)
+        if (SceneObject.IsAlive(Live.Value) && Live.Value != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        Live.Value = this;
         parameterNames = [];
         parameterValues = [];
         ServicePlatform.Analytics.SetUserId(DeviceIdentity.Id);
@@ -54,7 +52,7 @@ public sealed class TrackerController : Component
 
     protected override void OnEnable()
     {
-        if (checkStarted || instance != this)
+        if (checkStarted || Live.Value != this)
         {
             return;
         }

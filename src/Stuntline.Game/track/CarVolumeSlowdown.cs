@@ -4,11 +4,11 @@ using Stuntline.Engine.Physics;
 namespace Stuntline.Game.Track;
 
 /// <summary>Switches an effect on when a car tagged "Vehicle" drives in.</summary>
-public sealed class CarVolumeSlowdown : Component
+public sealed class CarVolumeSlowdown : Component, ITriggerEnterHandler
 {
     public SceneObject? go;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "Vehicle")
         {

@@ -9,7 +9,7 @@ namespace Stuntline.Game.Track;
 /// The finish: the player's car entering it is told to the level (which decides the run, after
 /// <see cref="delay"/> + 1 s), and the progress a win unlocks.
 /// </summary>
-public sealed class CarVolumeWin : Component
+public sealed class CarVolumeWin : Component, ITriggerEnterHandler
 {
     public const string TitleNotDestructive = "YOUR CAR IS NOT DESTRUCTIVE ENOUGH!";
 
@@ -24,7 +24,7 @@ public sealed class CarVolumeWin : Component
     protected override void Awake() => race = RaceEvents.Find();
 
     /// <summary>The level decides what the entry means (it ignores a run already over).</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "Player")
         {

@@ -4,13 +4,13 @@ using Stuntline.Engine.Physics;
 namespace Stuntline.Game.Track;
 
 /// <summary>On the finish platform: the player's car becomes very heavy and grippy, so it stops instead of sliding off.</summary>
-public sealed class FinishGripVolume : Component
+public sealed class FinishGripVolume : Component, ITriggerEnterHandler
 {
     public const float StopMass = 100000f;
 
     public PhysicMaterial? matMaxFriction;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "Player")
         {

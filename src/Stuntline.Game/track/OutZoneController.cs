@@ -4,7 +4,7 @@ using Stuntline.Engine.Physics;
 namespace Stuntline.Game.Track;
 
 /// <summary>An out-of-bounds volume: the player's car touching it loses the run (unless it was already decided).</summary>
-public sealed class OutZoneController : Component
+public sealed class OutZoneController : Component, ITriggerEnterHandler
 {
     public const string Title = "你的车超出射程了!";
 
@@ -12,7 +12,7 @@ public sealed class OutZoneController : Component
 
     protected override void Awake() => race = RaceEvents.Find();
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "Player")
         {

@@ -2,8 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
-using Stuntline.Vehicles.Damage;
-using Stuntline.Vehicles.Hooks;
 using Stuntline.Vehicles.Simulation;
 using Stuntline.Vehicles.Tuning;
 
@@ -47,7 +45,7 @@ public sealed class CarController : Component
     public IVehicleInputSource? inputSource;
 
     private WheelState[] wheels = [];
-    private CarDamage? damage;
+    private ICarDamageModel? damage;
     private float landingImpulse;
     private Vector3 landingPoint;
     private Vector3 landingNormal;
@@ -117,16 +115,16 @@ public sealed class CarController : Component
         }
     }
 
-    protected override void Start() => VehicleHooks.Current.OnCarStart(this);
+    protected override void Start() => CarControlHooks.Current.OnCarStart(this);
 
     protected override void Update()
     {
         // Without control the car is held where it stands: brakes and handbrake on, and (below) no shift into reverse.
         input = canControl && inputSource is not null ? inputSource.Read(this) : new VehicleInput { Brake = canControl ? 0f : 1f, Handbrake = !canControl };
-        VehicleHooks.Current.OnInputRead(this, ref input);
+        CarControlHooks.Current.OnInputRead(this, ref input);
         if (autoReset && MathF.Abs(Speed) < ResetCheckSpeed && !body.IsKinematic)
         {
-            VehicleHooks.Current.OnResetCheck(this, Time.DeltaTime);
+            CarControlHooks.Current.OnResetCheck(this, Time.DeltaTime);
         }
         PlaceWheelVisuals();
     }
@@ -149,7 +147,7 @@ public sealed class CarController : Component
         var radius = wheels[0].Setup.Radius;
         EngineRpm = Drivetrain.EngineRpm(definition.Engine, speed, radius, gearbox.Ratio);
         gearbox.Update(EngineRpm, speed, input.Throttle, canControl ? input.Brake : 0f, dt);
-        var boost = VehicleHooks.Current.DriveBoost(this);
+        var boost = CarControlHooks.Current.DriveBoost(this);
         var torqueScale = 1f + (input.Turbo ? definition.TurboBoost : 0f) + boost;
         var driveForce = engineRunning ? Drivetrain.WheelForce(definition, gearbox, EngineRpm, throttle, drivenCount, radius, torqueScale) : 0f;
 
@@ -248,7 +246,7 @@ public sealed class CarController : Component
         wheel.SpinAngle += forwardSpeed / setup.Radius * dt * Rotation.Rad2Deg;
     }
 
-    /// <summary>Once the bump stops let go, a landing whose bump-stop impulse passed the damage threshold is a hit.</summary>
+    /// <summary>Once the bump stops let go, the landing goes to the car's damage model, which tells whether it was a hit.</summary>
     private void ReportHardLanding()
     {
         if (bottomedThisStep)
@@ -264,11 +262,8 @@ public sealed class CarController : Component
         }
         var impulse = landingImpulse;
         landingImpulse = 0f;
-        damage ??= GetComponent<CarDamage>();
-        if (damage is not null && impulse >= damage.MinImpulse)
-        {
-            damage.Apply(new CarHit(landingPoint, landingNormal, impulse, MathF.Abs(Vector3.Dot(body.Velocity, landingNormal)), landingCollider));
-        }
+        damage ??= GetComponent<ICarDamageModel>();
+        damage?.OnHardLanding(new CarLanding(landingPoint, landingNormal, impulse, MathF.Abs(Vector3.Dot(body.Velocity, landingNormal)), landingCollider));
     }
 
     private void ApplyAntiRoll(Vector3 up)
@@ -342,7 +337,7 @@ public sealed class CarController : Component
     /// <summary>Mends the car: the body's shape, the parts that came off, the damage count.</summary>
     public void Repair()
     {
-        GetComponent<Damage.CarDamage>()?.Repair();
+        GetComponent<ICarDamageModel>()?.Repair();
         foreach (var wheel in wheels)
         {
             wheel.Detached = false;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Vehicles.Control;
-using Stuntline.Vehicles.Hooks;
 
 namespace Stuntline.Vehicles.Damage;
 
@@ -10,7 +9,7 @@ namespace Stuntline.Vehicles.Damage;
 /// Turns hard hits into damage: the game's hook hears of every hit past the threshold first, then the body's
 /// meshes are dented around the contact and parts close enough to a strong hit come off.
 /// </summary>
-public sealed class CarDamage : Component
+public sealed class CarDamage : Component, ICarDamageModel, ICollisionEnterHandler
 {
     /// <summary>Damaging hits taken since the car was made or last repaired.</summary>
     public int countDamage;
@@ -52,7 +51,7 @@ public sealed class CarDamage : Component
         return mesh;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (car is null)
         {
@@ -96,10 +95,19 @@ public sealed class CarDamage : Component
         return mine * other.Mass / (mine + other.Mass) * closing;
     }
 
+    /// <summary>A landing that bottomed the suspension out is a hit from the damage threshold on.</summary>
+    public void OnHardLanding(CarLanding landing)
+    {
+        if (landing.Impulse >= MinImpulse)
+        {
+            Apply(new CarHit(landing.Point, landing.Normal, landing.Impulse, landing.Speed, landing.Ground));
+        }
+    }
+
     /// <summary>Applies one damaging hit: the hook first, then dents and detached parts.</summary>
     public void Apply(CarHit hit)
     {
-        VehicleHooks.Current.OnDamagingHit(car, hit);
+        CarDamageHooks.Current.OnDamagingHit(car, hit);
         var setup = car.definition.Damage;
         var localPoint = Transform.InverseTransformPoint(hit.Point);
         // The normal points from what was hit towards the car: the way the body gets pushed in.
@@ -132,7 +140,7 @@ public sealed class CarDamage : Component
             if (part.IsWheel)
             {
                 car.DetachWheel(part.wheelName);
-                VehicleHooks.Current.OnWheelDetached(car, part);
+                CarDamageHooks.Current.OnWheelDetached(car, part);
             }
         }
     }

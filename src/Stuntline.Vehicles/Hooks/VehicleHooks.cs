@@ -1,20 +1,27 @@
 using Stuntline.Engine.Core;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Damage;
+using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Vehicles.Hooks;
 
 /// <summary>The hooks every car calls: the game installs its own, otherwise the package's plain behaviour runs.</summary>
 public static class VehicleHooks
 {
-    private static IVehicleHooks current = new PlainHooks();
+    private static readonly ContextValue<IVehicleHooks> Installed = new(static () => new PlainHooks());
 
-    static VehicleHooks() => ProcessReset.Register(() => current = new PlainHooks());
-
+    /// <summary>The hooks of the current context; setting them installs them with the controller, the damage and spawning.</summary>
     public static IVehicleHooks Current
     {
-        get => current;
-        set => current = value ?? new PlainHooks();
+        get => Installed.Value;
+        set
+        {
+            var hooks = value ?? new PlainHooks();
+            Installed.Value = hooks;
+            CarControlHooks.Current = hooks;
+            CarDamageHooks.Current = hooks;
+            PlayerVehicleHooks.Current = hooks;
+        }
     }
 
     /// <summary>The package on its own: no extra rules, the flip reset as authored.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Vehicles.Control;
-using Stuntline.Vehicles.Hooks;
 
 namespace Stuntline.Vehicles.Spawning;
 
@@ -11,28 +10,25 @@ namespace Stuntline.Vehicles.Spawning;
 /// </summary>
 public static class VehicleManager
 {
-    private static readonly List<SceneObject> Templates = [];
-    private static CarController? activePlayerVehicle;
-
-    static VehicleManager() => ProcessReset.Register(() =>
-    {
-        Templates.Clear();
-        activePlayerVehicle = null;
-        currentCarDownforce = 0f;
-    });
+    private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     /// <summary>The player car's downforce when it was registered; effects that change it put this back.</summary>
-    public static float currentCarDownforce;
+    public static float currentCarDownforce
+    {
+        get => Slot.Value.CurrentCarDownforce;
+        set => Slot.Value.CurrentCarDownforce = value;
+    }
 
-    public static IReadOnlyList<SceneObject> VehicleTemplates => Templates;
+    public static IReadOnlyList<SceneObject> VehicleTemplates => Slot.Value.Templates;
 
     /// <summary>The registered player car, or none once it has been destroyed.</summary>
-    public static CarController? ActivePlayerVehicle => SceneObject.IsAlive(activePlayerVehicle) ? activePlayerVehicle : null;
+    public static CarController? ActivePlayerVehicle => Slot.Value.Active is { } car && SceneObject.IsAlive(car) ? car : null;
 
     public static void SetTemplates(IEnumerable<SceneObject> templates)
     {
-        Templates.Clear();
-        Templates.AddRange(templates);
+        var list = Slot.Value.Templates;
+        list.Clear();
+        list.AddRange(templates);
     }
 
     /// <summary>
@@ -41,21 +37,22 @@ public static class VehicleManager
     /// </summary>
     public static CarController? SpawnPlayerVehicle(int index, Vector3 position, Quaternion rotation)
     {
-        if (Templates.Count == 0)
+        var templates = Slot.Value.Templates;
+        if (templates.Count == 0)
         {
             Log.Error("Vehicle", "No car templates are registered; no car was spawned.");
             return null;
         }
-        if (index < 0 || index >= Templates.Count)
+        if (index < 0 || index >= templates.Count)
         {
-            Log.Error("Vehicle", $"Car {index} is not in the list of {Templates.Count} templates; the first car is used.");
+            Log.Error("Vehicle", $"Car {index} is not in the list of {templates.Count} templates; the first car is used.");
             index = 0;
         }
-        var copy = SceneObject.Instantiate(Templates[index], position, rotation);
+        var copy = SceneObject.Instantiate(templates[index], position, rotation);
         var car = copy.GetComponent<CarController>();
         if (car is null)
         {
-            Log.Error("Vehicle", $"Template '{Templates[index].Name}' has no car controller; it was removed.");
+            Log.Error("Vehicle", $"Template '{templates[index].Name}' has no car controller; it was removed.");
             SceneObject.DestroyImmediate(copy);
             return null;
         }
@@ -66,10 +63,18 @@ public static class VehicleManager
     /// <summary>Makes <paramref name="car"/> the player's: controllable, engine running, downforce remembered.</summary>
     public static void RegisterPlayerVehicle(CarController car)
     {
-        activePlayerVehicle = car;
+        var state = Slot.Value;
+        state.Active = car;
         car.canControl = true;
         car.engineRunning = true;
-        currentCarDownforce = car.Downforce;
-        VehicleHooks.Current.OnPlayerVehicleSpawned(car);
+        state.CurrentCarDownforce = car.Downforce;
+        PlayerVehicleHooks.Current.OnPlayerVehicleSpawned(car);
+    }
+
+    private sealed class State
+    {
+        public readonly List<SceneObject> Templates = [];
+        public CarController? Active;
+        public float CurrentCarDownforce;
     }
 }

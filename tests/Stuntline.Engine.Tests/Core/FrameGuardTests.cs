@@ -6,7 +6,7 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Engine.Tests.Core;
 
 /// <summary>Every per-frame callback runs inside a guard: one that throws is logged by name and the frame goes on.</summary>
-public sealed class FrameGuardTests : HeadlessTest, IDisposable
+public sealed class FrameGuardTests : HeadlessTest
 {
     private readonly List<string> errors = [];
     private readonly IDisposable listening;
@@ -102,10 +102,13 @@ public sealed class FrameGuardTests : HeadlessTest, IDisposable
         Assert.Contains("(2000 times so far)", repeats[1], StringComparison.Ordinal);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        listening.Dispose();
-        GC.SuppressFinalize(this);
+        if (disposing)
+        {
+            listening.Dispose();
+        }
+        base.Dispose(disposing);
     }
 
     private sealed class UpdateCounter : Component

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Timing;
 
 namespace Stuntline.Engine.Tests.Core;

@@ -5,11 +5,18 @@ namespace Stuntline.Engine.Tests.Core;
 /// <summary>Writes every callback it receives into a shared journal as "name:Callback".</summary>
 internal sealed class Recorder : Component
 {
-    /// <summary>Shared by all recorders so that callbacks run inside AddComponent are caught too.</summary>
-    public static List<string> Journal { get; } = [];
+    private static readonly ContextSlot<List<string>> Journals = new(static () => []);
+    private static readonly ContextValue<string> NextLabels = new("r");
+
+    /// <summary>Shared by the recorders of one test's game, so that callbacks run inside AddComponent are caught too.</summary>
+    public static List<string> Journal => Journals.Value;
 
     /// <summary>The label the next recorder takes, so Awake already knows its name.</summary>
-    public static string NextLabel { get; set; } = "r";
+    public static string NextLabel
+    {
+        get => NextLabels.Value;
+        set => NextLabels.Value = value;
+    }
 
     public string Label { get; set; } = NextLabel;
 

@@ -92,7 +92,7 @@ public sealed class TouchTests : HeadlessTest
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => InputFacade.GetTouch(0));
 
-        Stuntline.Engine.Core.ProcessReset.Run();
+        new Stuntline.Engine.Core.EngineContext().MakeCurrent();
         Assert.Equal(0, InputFacade.TouchCount);
         Assert.False(InputFacade.GetKey(Key.W));
     }

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Timing;
 using P = Stuntline.Engine.Physics.Physics;
 
 namespace Stuntline.Engine.Tests.Physics;
 
+[Collection(JitterThreadPool.Name)]
 public sealed class DeterminismTests
 {
     /// <summary>A stack of boxes knocked by a body driven with recorded inputs; returns a hash of every body's state.</summary>
     private static ulong Run(bool multithreaded, int threads)
     {
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = 0.005f;
         P.Deterministic = true;
         P.Multithreaded = multithreaded;
@@ -63,7 +64,6 @@ public sealed class DeterminismTests
             var q = body.Rotation;
             hash = Mix(Mix(Mix(Mix(hash, q.X), q.Y), q.Z), q.W);
         }
-        ProcessReset.Run();
         return hash;
     }
 

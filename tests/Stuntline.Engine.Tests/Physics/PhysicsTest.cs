@@ -7,7 +7,7 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Engine.Tests.Physics;
 
 /// <summary>A headless host at 200 physics steps per second, one step per frame, with builders for simple scenes.</summary>
-public abstract class PhysicsTest : HeadlessTest, IDisposable
+public abstract class PhysicsTest : HeadlessTest
 {
     public const float Dt = 0.005f;
     private readonly IDisposable logSubscription;
@@ -26,10 +26,13 @@ public abstract class PhysicsTest : HeadlessTest, IDisposable
 
     protected List<string> Warnings { get; } = [];
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        logSubscription.Dispose();
-        GC.SuppressFinalize(this);
+        if (disposing)
+        {
+            logSubscription.Dispose();
+        }
+        base.Dispose(disposing);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of one physics step each.</summary>
@@ -109,7 +112,7 @@ public abstract class PhysicsTest : HeadlessTest, IDisposable
 }
 
 /// <summary>Counts the physics callbacks its object receives and keeps what the last ones carried.</summary>
-internal sealed class ContactRecorder : Component
+internal sealed class ContactRecorder : Component, ICollisionEnterHandler, ICollisionExitHandler, ITriggerEnterHandler, ITriggerExitHandler, IJointBreakHandler
 {
     public List<string> Events { get; } = [];
 
@@ -123,7 +126,7 @@ internal sealed class ContactRecorder : Component
 
     public int Count(string what) => Events.Count(e => e.StartsWith(what + ":", StringComparison.Ordinal));
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         Events.Add($"enter:{collision.Collider.Name}");
         LastRelativeVelocity = collision.RelativeVelocity;
@@ -132,11 +135,11 @@ internal sealed class ContactRecorder : Component
         LastNormal = collision.ContactCount > 0 ? collision.Contacts[0].Normal : Vector3.Zero;
     }
 
-    protected internal override void OnCollisionExit(Collision collision) => Events.Add($"exit:{collision.Collider.Name}");
+    public void OnCollisionExit(Collision collision) => Events.Add($"exit:{collision.Collider.Name}");
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"tenter:{other.Name}");
+    public void OnTriggerEnter(Collider other) => Events.Add($"tenter:{other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Events.Add($"texit:{other.Name}");
+    public void OnTriggerExit(Collider other) => Events.Add($"texit:{other.Name}");
 
-    protected internal override void OnJointBreak(float breakForce) => Events.Add($"break:{breakForce}");
+    public void OnJointBreak(float breakForce) => Events.Add($"break:{breakForce}");
 }

@@ -15,9 +15,9 @@ public sealed class StepGuardTests : PhysicsTest
         CollisionCallback,
     }
 
-    private sealed class ThrowsOnLanding : Component
+    private sealed class ThrowsOnLanding : Component, ICollisionEnterHandler
     {
-        protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("broken on purpose");
+        public void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("broken on purpose");
     }
 
     /// <summary>A collider whose shape cannot be built at all.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Timing;
 
@@ -58,14 +59,13 @@ public sealed class PlatformLayerTests : HeadlessTest
     }
 
     [Fact]
-    public void Work_posted_before_a_process_reset_is_dropped()
+    public void Work_posted_for_an_earlier_host_is_dropped()
     {
         MainThread.EnsureAttached();
         var ran = new List<string>();
         MainThread.Post(() => ran.Add("old"));
         var oldGeneration = MainThread.Generation;
-        ProcessReset.Run();
-        var host = new GameHost(new ManualClock());
+        using var host = new GameHost(new ManualClock());
         MainThread.EnsureAttached();
         MainThread.Post(oldGeneration, () => ran.Add("stale"));
         MainThread.Post(() => ran.Add("new"));

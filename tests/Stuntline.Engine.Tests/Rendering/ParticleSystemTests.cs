@@ -104,7 +104,7 @@ public class ParticleSystemTests : HeadlessTest
     {
         Vector3 Run()
         {
-            ProcessReset.Run();
+            new EngineContext().MakeCurrent();
             var ps = Make(p => p.RandomSeed = 42);
             ps.Emit(5);
             return ps.Particles[4].Velocity;

@@ -320,14 +320,14 @@ public sealed class KeyValueStoreTests : StorageTestBed
     }
 
     [Fact]
-    public void Process_reset_returns_current_to_an_empty_store_that_never_writes()
+    public void A_new_context_starts_on_an_empty_store_that_never_writes()
     {
         var opened = Reopen();
         KeyValueStore.Current = opened;
         KeyValueStore.Current.SetFloat("music", 0.25f);
         Assert.Equal(0.25f, KeyValueStore.Current.GetFloat("music", 1f));
 
-        ProcessReset.Run();
+        new EngineContext().MakeCurrent();
 
         Assert.NotSame(opened, KeyValueStore.Current);
         Assert.Null(KeyValueStore.Current.FilePath);

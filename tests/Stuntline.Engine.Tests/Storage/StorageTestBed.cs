@@ -3,14 +3,15 @@ using Stuntline.Engine.Core;
 
 namespace Stuntline.Engine.Tests.Storage;
 
-/// <summary>A fresh process state, a private temp directory and the log lines written meanwhile.</summary>
+/// <summary>A fresh context, a private temp directory and the log lines written meanwhile.</summary>
 public abstract class StorageTestBed : IDisposable
 {
     private readonly IDisposable listening;
+    private readonly EngineContext context = new();
 
     protected StorageTestBed()
     {
-        ProcessReset.Run();
+        context.MakeCurrent();
         Directory = Path.Combine(Path.GetTempPath(), "stuntline-storage-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         listening = Log.Listen((level, category, message) => Lines.Add((level, category, message)));
@@ -28,7 +29,7 @@ public abstract class StorageTestBed : IDisposable
     public void Dispose()
     {
         listening.Dispose();
-        ProcessReset.Run();
+        context.Dispose();
         System.IO.Directory.Delete(Directory, recursive: true);
         GC.SuppressFinalize(this);
     }

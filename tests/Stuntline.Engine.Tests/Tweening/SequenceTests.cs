@@ -10,7 +10,7 @@ public class SequenceTests
     private float x;
     private float y;
 
-    public SequenceTests() => ProcessReset.Run();
+    public SequenceTests() => new EngineContext().MakeCurrent();
 
     private Tween MoveX(float to, float seconds, string name) =>
         runner.To(() => x, v => x = v, to, seconds).SetEase(Ease.Linear)

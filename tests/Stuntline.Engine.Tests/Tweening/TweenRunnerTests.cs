@@ -10,7 +10,7 @@ public class TweenRunnerTests
     private readonly TweenRunner runner = new();
     private float value;
 
-    public TweenRunnerTests() => ProcessReset.Run();
+    public TweenRunnerTests() => new EngineContext().MakeCurrent();
 
     [Fact]
     public void Default_ease_is_out_quad_and_the_end_value_is_exact()
@@ -338,13 +338,13 @@ public class TweenRunnerTests
     }
 
     [Fact]
-    public void Tweens_go_to_the_current_runner_and_a_process_reset_brings_a_fresh_one()
+    public void Tweens_go_to_the_current_runner_and_a_new_context_brings_a_fresh_one()
     {
         var before = TweenRunner.Current;
         Tweens.To(() => value, v => value = v, 1f, 1f);
         Assert.Equal(1, before.Count);
 
-        ProcessReset.Run();
+        new EngineContext().MakeCurrent();
 
         Assert.NotSame(before, TweenRunner.Current);
         Assert.Equal(0, TweenRunner.Current.Count);

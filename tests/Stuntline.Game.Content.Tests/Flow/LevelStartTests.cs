@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
@@ -121,11 +122,41 @@ public sealed class LevelStartTests : LevelTest
     }
 
     [Fact]
+    public void Two_runs_of_a_level_build_the_track_and_spawn_the_car_on_the_same_frame()
+    {
+        var first = FramesUntilTheCarSpawns();
+        RestartProcess();
+        SceneRegistry.RegisterAll();
+        InstallBackends();
+
+        var second = FramesUntilTheCarSpawns();
+
+        Assert.True(first > ITrackBuild.UnitsPerFrame, $"the car spawned after {first} frames");
+        Assert.Equal(first, second);
+    }
+
+    private int FramesUntilTheCarSpawns()
+    {
+        UserData.Load(forceReload: false);
+        Profile.currentModeSelected = GameMode.Track;
+        Profile.currentTrackSelected = 2;
+        SceneManager.LoadSceneNow(BuildIndex.Level);
+        var frames = 0;
+        while (VehicleManager.ActivePlayerVehicle is null && frames < 600)
+        {
+            Frames(1);
+            frames++;
+        }
+        return frames;
+    }
+
+    [Fact]
     public void A_saved_checkpoint_beyond_the_track_starts_at_the_start_with_a_log_line()
     {
         UserData.Load(forceReload: false);
-        Loading.isIngame = true;
-        Loading.checkpointIndex = 40;
+        var loading = Manager<LoadingManager>();
+        loading.isIngame = true;
+        loading.checkpointIndex = 40;
         StartLevel(GameMode.Track, 0);
         Assert.True(Vector3.Dot(Car.Transform.Forward, Vector3.UnitX) > 0.99f);
         Assert.Contains(LogLines, l => l.Contains("Checkpoint 40 is not on this track", StringComparison.Ordinal));

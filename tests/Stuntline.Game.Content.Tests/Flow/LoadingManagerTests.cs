@@ -37,6 +37,7 @@ public sealed class LoadingManagerTests : ServicesTest
     [Fact]
     public void Show_loading_is_opaque_at_once_and_a_fade_out_takes_half_a_second_and_lets_touches_through()
     {
+        Manager<AdManager>();
         var manager = StartManager();
         Assert.Equal(5, manager.OverlayGraphics.Count);
         manager.ShowLoading();
@@ -57,6 +58,7 @@ public sealed class LoadingManagerTests : ServicesTest
     [Fact]
     public void Every_showing_draws_one_of_the_three_hints()
     {
+        Manager<AdManager>();
         var manager = StartManager();
         var seen = new HashSet<string>();
         for (var i = 0; i < 60; i++)

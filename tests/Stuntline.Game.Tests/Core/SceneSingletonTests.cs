@@ -37,28 +37,55 @@ public sealed class SceneSingletonTests : GameTest
     }
 
     [Fact]
-    public void Instance_creates_a_manager_named_after_its_type_that_survives_scene_loads()
+    public void Reading_instance_with_no_manager_builds_none_and_names_the_manager()
     {
         SceneManager.LoadSceneNow(1);
+
+        var error = Assert.Throws<InvalidOperationException>(() => TestManager.Instance);
+
+        Assert.Contains(nameof(TestManager), error.Message, StringComparison.Ordinal);
         Assert.False(TestManager.IsInstanceExisting);
-        var created = TestManager.Instance;
-        Assert.Equal("TestManager", created.Name);
+        Assert.Empty(SceneObject.FindObjectsOfType<TestManager>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_manager_made_by_a_set_up_survives_scene_loads_and_the_next_scene_s_copy_goes()
+    {
+        SceneManager.LoadSceneNow(1);
+        var created = new SceneObject(nameof(TestManager)).AddComponent<TestManager>();
 
         SceneManager.LoadScene(0);
         Frames(2);
+
         Assert.Same(created, TestManager.Instance);
         Assert.Single(SceneObject.FindObjectsOfType<TestManager>());
     }
 
     [Fact]
-    public void A_manager_that_is_not_kept_is_recreated_after_its_scene_unloads()
+    public void A_manager_placed_inactive_is_found_by_reading_before_it_wakes()
     {
         SceneManager.LoadSceneNow(1);
+        var holder = new SceneObject("Waiting");
+        holder.SetActive(false);
+        var placed = holder.AddComponent<TestManager>();
+
+        Assert.Same(placed, TestManager.Instance);
+        Assert.True(TestManager.IsInstanceExisting);
+    }
+
+    [Fact]
+    public void A_manager_that_is_not_kept_goes_with_its_scene_and_the_next_set_up_makes_a_new_one()
+    {
+        SceneManager.Register(1, "Level", _ => new SceneObject("Bound").AddComponent<SceneBoundManager>());
+        SceneManager.LoadSceneNow(1);
         var first = SceneBoundManager.Instance;
+
         SceneManager.LoadScene(1);
         Frames(1);
-        Assert.False(SceneBoundManager.IsInstanceExisting);
+
+        Assert.True(first.SceneObject.IsDestroyed);
         Assert.NotSame(first, SceneBoundManager.Instance);
+        Assert.False(SceneBoundManager.Instance.IsDestroyed);
     }
 
     [Fact]

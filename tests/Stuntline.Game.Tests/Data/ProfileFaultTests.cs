@@ -142,14 +142,28 @@ public sealed class ProfileFaultTests : ProfileTest
         StartGame();
         Frames(2);
         var writes = 0;
-        using var watcher = new FileSystemWatcher(DataDirectory, "store.json.tmp") { EnableRaisingEvents = true };
-        watcher.Created += (_, _) => Interlocked.Increment(ref writes);
+        using var seenAll = new ManualResetEventSlim();
+        using var watcher = new FileSystemWatcher(DataDirectory, "*.tmp") { EnableRaisingEvents = true };
+        watcher.Created += (_, e) =>
+        {
+            if (e.Name == "store.json.tmp")
+            {
+                Interlocked.Increment(ref writes);
+            }
+            else
+            {
+                seenAll.Set();
+            }
+        };
 
         Profile.carData.AddCar("car_1");
         Profile.carData.AddCar("car_2");
+        TestEconomy.Register();
         CarVolumeWin.ApplyProgress(Profile, null);
         Frames(3);
-        Thread.Sleep(200);
+        // File events arrive in order, however busy the machine: once this one is in, every save's is.
+        File.WriteAllText(Path.Combine(DataDirectory, "after-the-frames.tmp"), "");
+        Assert.True(seenAll.Wait(TimeSpan.FromSeconds(30)), "the file events never arrived");
 
         Assert.Equal(1, Volatile.Read(ref writes));
         Assert.False(Profile.HasUnsavedChanges);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;

@@ -14,6 +14,7 @@ public sealed class LevelIntroTests : GameTest
 
     public LevelIntroTests()
     {
+        Manager<LoadingManager>();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();
         camera = cameraObject.Transform;

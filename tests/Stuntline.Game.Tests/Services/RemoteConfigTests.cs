@@ -1,4 +1,5 @@
 using System.Text;
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
@@ -25,6 +26,7 @@ public sealed class RemoteConfigTests : ServicesTest
     /// <summary>Analytics becomes ready, which starts the fetch; runs frames until the fetch has been handled.</summary>
     private void FetchThroughAnalytics()
     {
+        Manager<RemoteConfigControl>();
         StartTracker();
         FramesUntil(() => LogCount("Fetch completed successfully!") + LogCount("Fetch encountered an error.") > 0);
     }
@@ -65,7 +67,7 @@ public sealed class RemoteConfigTests : ServicesTest
     public void A_fresh_install_without_an_address_keeps_the_compiled_defaults()
     {
         UseRemote(null);
-        RemoteConfigControl.Instance.LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(1, LogCount("RemoteConfig configured and ready!"));
         Assert.Equal(1, LogCount("Fetch failed for unknown reason"));
@@ -90,7 +92,7 @@ public sealed class RemoteConfigTests : ServicesTest
 
         RestartProcess();
         AssertCompiledDefaults();
-        RemoteConfigControl.Instance.LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         Assert.Equal(45, RemoteConfigControl.interstitialAds_Interval);
         Assert.Equal(2, RemoteConfigControl.interstitialAds_MinLevel);
         Assert.Equal(12, RemoteConfigControl.levelUnlock_fallBreak);
@@ -108,7 +110,7 @@ public sealed class RemoteConfigTests : ServicesTest
         KeyValueStore.Current.SetString("levelRateData", "4|9");
         using var server = new LocalHttpServer(_ => ServerReply.Json("""{"levelShowOfferCar": 7}"""));
         UseRemote(server.Url("/c"));
-        RemoteConfigControl.Instance.LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         FetchThroughAnalytics();
         Assert.Equal(14, RemoteConfigControl.levelUnlock_fallBreak);
         Assert.Equal([4, 9], RemoteConfigControl.rateLevels);
@@ -179,10 +181,13 @@ public sealed class RemoteConfigTests : ServicesTest
     {
         using var server = new LocalHttpServer(_ => new ServerReply(429, [], Headers: ["Retry-After: 120"]));
         var service = UseRemote(server.Url("/c"));
+        var asked = Clock.UtcNow;
         FetchThroughAnalytics();
+        // The game clock moves on while the answer travels; the throttle counts from when it came.
+        var handled = Clock.UtcNow;
         Assert.Equal(1, LogCount("Fetch throttled until"));
         Assert.Equal(FetchFailureReason.Throttled, service.Info.LastFetchFailureReason);
-        Assert.InRange((service.Info.ThrottledEndTime - Clock.UtcNow).TotalSeconds, 119, 120);
+        Assert.InRange(service.Info.ThrottledEndTime, asked.AddSeconds(120), handled.AddSeconds(120));
 
         var again = service.FetchAsync(TimeSpan.Zero);
         Assert.True(again.IsFaulted);
@@ -219,7 +224,7 @@ public sealed class RemoteConfigTests : ServicesTest
         UseRemote(server.Url("/c"));
         FetchThroughAnalytics();
 
-        Assert.Equal(kept, (int)typeof(RemoteConfigControl).GetField(key)!.GetValue(null)!);
+        Assert.Equal(kept, (int)typeof(RemoteConfigControl).GetProperty(key)!.GetValue(null)!);
         Assert.Equal(1, LogCount($"Remote value of '{key}' ({value}) is below"));
         Assert.Equal(kept, KeyValueStore.Current.GetInt(key));
         AssertCompiledDefaults();
@@ -230,7 +235,7 @@ public sealed class RemoteConfigTests : ServicesTest
     {
         KeyValueStore.Current.SetFloat("taichi_Threshold", -2f);
         KeyValueStore.Current.SetInt("interstitialAds_Interval", -5);
-        RemoteConfigControl.Instance.LoadCachedData();
+        Manager<RemoteConfigControl>().LoadCachedData();
         Assert.Equal(0.01f, RemoteConfigControl.taichi_Threshold);
         Assert.Equal(30, RemoteConfigControl.interstitialAds_Interval);
 

@@ -4,6 +4,7 @@ using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Tests.Services;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class SecondNetworkAndSettingsTests : ServicesTest
 {
     [Fact]

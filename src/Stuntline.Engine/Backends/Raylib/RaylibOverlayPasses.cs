@@ -9,26 +9,26 @@ namespace Stuntline.Engine.Backends.Raylib;
 /// </summary>
 public static class RaylibOverlayPasses
 {
-    private static readonly List<(string Name, int Order, Action Draw)> Passes = [];
-
-    static RaylibOverlayPasses() => ProcessReset.Register(Passes.Clear);
+    private static readonly ContextSlot<List<(string Name, int Order, Action Draw)>> Lists = new(static () => []);
 
     /// <summary>Adds or replaces the pass called <paramref name="name"/>.</summary>
     public static void Add(string name, int order, Action draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
         Remove(name);
-        var at = Passes.FindIndex(p => p.Order > order);
-        Passes.Insert(at < 0 ? Passes.Count : at, (name, order, draw));
+        var passes = Lists.Value;
+        var at = passes.FindIndex(p => p.Order > order);
+        passes.Insert(at < 0 ? passes.Count : at, (name, order, draw));
     }
 
-    public static void Remove(string name) => Passes.RemoveAll(p => p.Name == name);
+    public static void Remove(string name) => Lists.Value.RemoveAll(p => p.Name == name);
 
     internal static void RunAll()
     {
-        for (var i = 0; i < Passes.Count; i++)
+        var passes = Lists.Value;
+        for (var i = 0; i < passes.Count; i++)
         {
-            Passes[i].Draw();
+            passes[i].Draw();
         }
     }
 }

@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 
@@ -92,8 +92,9 @@ public static class RaylibWindowHost
             var frameIndex = 0;
             var appliedFrameRate = Rendering.Screen.RefreshRate;
             var active = true;
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed.TotalMilliseconds;
+            // Frame times are wall time whatever clock the host runs on.
+            var clock = new RealClock();
+            var last = clock.RealtimeSeconds * 1000d;
             void Draw()
             {
                 Raylib_cs.Raylib.BeginDrawing();
@@ -142,7 +143,7 @@ public static class RaylibWindowHost
                     {
                         host.RunFrame();
                     }
-                    var now = clock.Elapsed.TotalMilliseconds;
+                    var now = clock.RealtimeSeconds * 1000d;
                     if (frameIndex >= WarmUpFrames)
                     {
                         frames.Add(now - last);
@@ -182,14 +183,14 @@ public static class RaylibWindowHost
 
     private static void MeasureEmptyFrames(FrameTimeStats into)
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalMilliseconds;
+        var clock = new RealClock();
+        var last = clock.RealtimeSeconds * 1000d;
         for (var i = 0; i < EmptyFramesMeasured + WarmUpFrames; i++)
         {
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Raylib_cs.Raylib.EndDrawing();
-            var now = clock.Elapsed.TotalMilliseconds;
+            var now = clock.RealtimeSeconds * 1000d;
             if (i >= WarmUpFrames)
             {
                 into.Add(now - last);

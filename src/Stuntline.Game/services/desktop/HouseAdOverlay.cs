@@ -13,7 +13,7 @@ namespace Stuntline.Game.Services.Desktop;
 /// </summary>
 public sealed class HouseAdOverlay : Component
 {
-    private static HouseAdOverlay? current;
+    private static readonly ContextValue<HouseAdOverlay?> Live = new();
 
     private SceneObject fullScreen = null!;
     private Text title = null!;
@@ -27,20 +27,18 @@ public sealed class HouseAdOverlay : Component
     private int shownCountdown = -1;
     private float shownCloseIn = -1f;
 
-    static HouseAdOverlay() => ProcessReset.Register(() => current = null);
-
-    /// <summary>Makes the overlay once per process; it survives scene loads.</summary>
+    /// <summary>Makes the overlay once per game; it survives scene loads.</summary>
     public static HouseAdOverlay EnsureCreated()
     {
-        if (SceneObject.IsAlive(current))
+        if (SceneObject.IsAlive(Live.Value))
         {
-            return current!;
+            return Live.Value!;
         }
         var canvas = Canvas.Create("House ads", sortingOrder: 1000);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var overlay = canvas.SceneObject.AddComponent<HouseAdOverlay>();
         overlay.Build(canvas.Transform);
-        current = overlay;
+        Live.Value = overlay;
         return overlay;
     }
 

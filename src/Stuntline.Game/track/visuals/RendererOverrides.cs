@@ -1,3 +1,4 @@
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Track.Visuals;
@@ -8,13 +9,14 @@ namespace Stuntline.Game.Track.Visuals;
 /// </summary>
 internal static class RendererOverrides
 {
-    private static readonly MaterialPropertyBlock Scratch = new();
+    private static readonly ContextSlot<MaterialPropertyBlock> Scratch = new(static () => new MaterialPropertyBlock());
 
     /// <summary>The slot's current overrides, to change and hand back to <see cref="End"/>.</summary>
     public static MaterialPropertyBlock Begin(MeshRenderer renderer, int slot = 0)
     {
-        renderer.GetPropertyBlock(Scratch, slot);
-        return Scratch;
+        var block = Scratch.Value;
+        renderer.GetPropertyBlock(block, slot);
+        return block;
     }
 
     public static void End(MeshRenderer renderer, MaterialPropertyBlock block, int slot = 0) => renderer.SetPropertyBlock(block, slot);

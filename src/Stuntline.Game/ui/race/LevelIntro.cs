@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
-using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Game.Flow;
 using Stuntline.Vehicles.Spawning;
@@ -25,7 +24,7 @@ public sealed class LevelIntro : Component
     public const float ShortDropCameraDelay = 0.5f;
     public const float ShortDropSeconds = 1f;
 
-    private static LevelIntro? current;
+    private static readonly ContextValue<LevelIntro?> Live = new();
 
     [NonSerialized]
     public Camera? target;
@@ -36,10 +35,8 @@ public sealed class LevelIntro : Component
     private Action? OnComplete;
     private bool handedOver;
 
-    static LevelIntro() => ProcessReset.Register(() => current = null);
-
     /// <summary>The intro of the running level, if one is playing or has played.</summary>
-    public static LevelIntro? Current => SceneObject.IsAlive(current) ? current : null;
+    public static LevelIntro? Current => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>Whether the intro has ended and the player drives.</summary>
     public bool IsHandedOver => handedOver;
@@ -77,7 +74,7 @@ public sealed class LevelIntro : Component
         return intro;
     }
 
-    protected override void Awake() => current = this;
+    protected override void Awake() => Live.Value = this;
 
     protected override void Start()
     {

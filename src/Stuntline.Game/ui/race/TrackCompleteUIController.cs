@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;

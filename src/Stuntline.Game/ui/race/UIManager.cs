@@ -7,7 +7,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
-using Stuntline.Vehicles.Control;
+using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Game.UI.Race;
@@ -21,7 +21,7 @@ public sealed partial class UIManager : Component
 {
     public const string LoseSuffix = "再试一次吗?";
 
-    private static UIManager? instance;
+    private static readonly ContextValue<UIManager?> Live = new();
 
     [Widget("Level complete")]
     public TrackCompleteUIController? popupWin;
@@ -94,10 +94,8 @@ public sealed partial class UIManager : Component
     /// <summary>Scaled seconds one nitro lasts.</summary>
     public const float NitroSeconds = 5f;
 
-    static UIManager() => ProcessReset.Register(() => instance = null);
-
     /// <summary>The live HUD; none outside the level scene.</summary>
-    public static UIManager? Instance => SceneObject.IsAlive(instance) ? instance : null;
+    public static UIManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>Whether the run has been lost (the fail panel is open).</summary>
     public bool IsLost => popupLose is not null && popupLose.IsActive();
@@ -112,14 +110,14 @@ public sealed partial class UIManager : Component
 
     protected override void Start()
     {
-        instance = this;
+        Live.Value = this;
         mask?.SceneObject.SetActive(true);
         Time.TimeScale = 1f;
         startTimeScale = 1f;
         startFixedDeltaTime = Time.FixedDeltaTime;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live.Value = this;
 
     protected override void Update()
     {

@@ -1,4 +1,4 @@
-namespace Stuntline.Engine.Timing;
+namespace Stuntline.Engine.Core;
 
 /// <summary>
 /// What a timed sequence can wait for. Yield <c>null</c> to wait one frame, a <see cref="Routine"/>

@@ -1,7 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 
-namespace Stuntline.Vehicles.Control;
+namespace Stuntline.Vehicles.OnScreen;
 
 /// <summary>An on-screen button that counts as held while a finger (or the mouse) presses it.</summary>
 public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandler

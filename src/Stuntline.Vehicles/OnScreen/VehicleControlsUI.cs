@@ -3,9 +3,10 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
 
-namespace Stuntline.Vehicles.Control;
+namespace Stuntline.Vehicles.OnScreen;
 
 /// <summary>
 /// The on-screen driving controls, in three groups that screens hide and show: the controller buttons (steer left
@@ -14,7 +15,7 @@ namespace Stuntline.Vehicles.Control;
 /// </summary>
 public sealed class VehicleControlsUI : Component
 {
-    private static VehicleControlsUI? current;
+    private static readonly ContextValue<VehicleControlsUI?> Live = new();
 
     [Widget("Controller buttons")]
     public SceneObject controllerButtons = null!;
@@ -37,10 +38,8 @@ public sealed class VehicleControlsUI : Component
     private Image speedFill = null!;
     private int shownSpeed = -1;
 
-    static VehicleControlsUI() => ProcessReset.Register(() => current = null);
-
     /// <summary>The controls of the running scene, if it has them.</summary>
-    public static VehicleControlsUI? Current => SceneObject.IsAlive(current) ? current : null;
+    public static VehicleControlsUI? Current => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
 
     /// <summary>Builds the controls on a canvas of their own.</summary>
     public static VehicleControlsUI Create() => UiTree.Build(Tree()).GetComponent<VehicleControlsUI>()!;
@@ -91,7 +90,7 @@ public sealed class VehicleControlsUI : Component
         },
     };
 
-    protected override void Awake() => current = this;
+    protected override void Awake() => Live.Value = this;
 
     public void SetControllerButtonsVisible(bool visible) => controllerButtons.SetActive(visible);
 

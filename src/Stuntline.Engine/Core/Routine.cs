@@ -1,7 +1,6 @@
 using System.Collections;
-using Stuntline.Engine.Core;
 
-namespace Stuntline.Engine.Timing;
+namespace Stuntline.Engine.Core;
 
 /// <summary>A running timed sequence; the handle lets its owner stop it or others wait for it.</summary>
 public sealed class Routine

@@ -1,2 +1,0 @@
-// The scenes, the profile and the store are class-wide, shared by the whole process.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

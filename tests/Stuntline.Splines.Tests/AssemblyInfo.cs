@@ -1,2 +1,0 @@
-// Generators are components, and scene objects live in class-wide scene state.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,0 @@
-// The physics world and the player-vehicle registry are class-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
