@@ -53,9 +53,9 @@ public sealed class FinishStopTests(ITestOutputHelper output) : LevelTest
         Hud.scoreDamage = Hud.scoreFallBreakRequire;
         Hud.UpdateTextScore();
 
-        // Full throttle at the line, a few metres out, along the way in.
+        // Full throttle along the way in, the nose just short of the line (clear of the barrels before some finishes).
         var centre = template.Finish.Pose.Position;
-        var start = centre + (finish.Direction * (finish.Line - 6f - Vector3.Dot(centre, finish.Direction)));
+        var start = centre + (finish.Direction * (finish.Line - CarHalfLength - 0.4f - Vector3.Dot(centre, finish.Direction)));
         // On the road where it meets the deck, which may still be coming down to it.
         var above = start with { Y = finish.Top + 10f };
         var ground = Physics.Raycast(above, -Vector3.UnitY, out var hit, 20f, ~(1 << car.vehicleLayer), QueryTriggerInteraction.Ignore) ? hit.Point.Y : finish.Top;
