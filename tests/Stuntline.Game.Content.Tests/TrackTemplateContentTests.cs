@@ -113,6 +113,30 @@ public sealed class TrackTemplateContentTests : GameTest
         }
     }
 
+    /// <summary>
+    /// The finish volume holds the car until its far side, so the volume lies on the finish deck and the deck
+    /// goes on a car's length past it: a car stopped by the hold stands on the deck.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TemplateFiles))]
+    public void The_finish_lies_on_its_deck_with_a_car_length_beyond(string file)
+    {
+        const float CarLength = 4.2f;
+        var template = TrackTemplateLoader.Load(Path.Combine(TrackTemplateLoader.DefaultDirectory, file));
+        var finish = FinishDeckGeometry.Of(template);
+        var pose = template.Finish.Pose;
+        var half = template.Finish.Size / 2f;
+        var rotation = Rotation.Euler(pose.Euler);
+        foreach (var (x, z) in ((float, float)[])[(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)])
+        {
+            var corner = pose.Position + Vector3.Transform(new Vector3(x * half.X, 0f, z * half.Z), rotation);
+            Assert.True(finish.OverDeck(corner), $"{file}: the finish volume's corner {corner} is off the deck {finish.Deck.Name}");
+            var beyond = corner + (finish.Direction * CarLength);
+            Assert.True(finish.OverDeck(beyond) || Vector3.Dot(beyond, finish.Direction) < finish.FarSide,
+                $"{file}: the deck {finish.Deck.Name} ends less than a car's length past the finish volume's far side (at {beyond})");
+        }
+    }
+
     private static bool Inside(TrackVolume volume, Vector3 point)
     {
         var local = Vector3.Transform(point - volume.Pose.Position, Quaternion.Inverse(Rotation.Euler(volume.Pose.Euler)));

@@ -113,7 +113,8 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
 
     public override void OnInputRead(CarController car, ref VehicleInput input)
     {
-        if (race is { IsNitroBoosting: true })
+        // The nitro stands in for the driver's foot: a car the driver does not control (intro, finish, lost run) gets none.
+        if (car.canControl && race is { IsNitroBoosting: true })
         {
             input.Throttle = 1f;
         }

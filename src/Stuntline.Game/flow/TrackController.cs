@@ -34,7 +34,10 @@ public sealed class TrackController : Component
             Log.Error("Track", $"Track '{SceneObject.Name}' has no checkpoint list; the run has no checkpoints.");
             return;
         }
-        var reached = LoadingManager.Instance.checkpointIndex;
+        // Only a continued run hides what it passed: a fresh load (replay, skip level) may still carry the last
+        // run's checkpoint until its intro clears it.
+        var loading = LoadingManager.Instance;
+        var reached = loading.isIngame ? loading.checkpointIndex : -1;
         for (var i = 0; i < checkpoint.ChildCount; i++)
         {
             var child = checkpoint.GetChild(i);

@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Game.Track;
 using Stuntline.Vehicles.Hooks;
 
 namespace Stuntline.Game.Content.Tests.Flow;
@@ -137,5 +138,45 @@ public sealed class VehicleHookTests : LevelTest
         Assert.True(Vector3.Dot(Car.Transform.Up, Vector3.UnitY) < 0f);
         GameSeconds(0.5f);
         Assert.Equal(expectReset, Vector3.Dot(Car.Transform.Up, Vector3.UnitY) > 0.9f);
+    }
+
+    /// <summary>Without control there is no throttle, nitro or not: the lose sequence, the intro and the finish take it away.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_running_nitro_gives_no_throttle_to_a_car_without_control(bool byLosing)
+    {
+        StartLevel(GameMode.Track, 0);
+        var start = Car.Transform.Position;
+        var heading = Car.Transform.Rotation;
+        if (byLosing)
+        {
+            Hud.ShowPopupLose(OutZoneController.Title);
+        }
+        else
+        {
+            Car.canControl = false;
+        }
+        var plain = StoppingDistance(start, heading, nitro: false);
+        var boosted = StoppingDistance(start, heading, nitro: true);
+        Assert.True(Hud.isNosBoosting);
+        Assert.Equal(0f, Car.CurrentInput.Throttle);
+        Assert.InRange(boosted, plain * 0.95f, plain * 1.05f);
+    }
+
+    /// <summary>Metres the car rolls from 25 m/s at <paramref name="start"/> until it stands, with the nitro fired at the start or not.</summary>
+    private float StoppingDistance(Vector3 start, Quaternion heading, bool nitro)
+    {
+        Teleport(start, heading);
+        Car.Body.Velocity = Car.Transform.Forward * 25f;
+        if (nitro)
+        {
+            Hud.OnClickBoostNitro();
+        }
+        for (var i = 0; i < 6 * 60 && (i < 10 || Car.Body.Velocity.Length() > 0.2f); i++)
+        {
+            Frames(1);
+        }
+        return Vector3.Distance(start with { Y = 0f }, Car.Transform.Position with { Y = 0f });
     }
 }

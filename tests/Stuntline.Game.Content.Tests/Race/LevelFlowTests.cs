@@ -130,6 +130,50 @@ public sealed class LevelFlowTests : RaceScreenTest
         Assert.Equal(Vector3.Zero, camera.LocalPosition);
     }
 
+    /// <summary>
+    /// Replay and Skip level start a level afresh: the checkpoint the last run reached hides nothing, every
+    /// checkpoint can be passed, and a retry after passing one respawns there.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fresh_level_after_a_run_that_passed_checkpoints_shows_them_all(bool replay)
+    {
+        StartLevel(GameMode.Track, 1, p => p.numTrackUnlocked = 2);
+        var passed = TrackController.Instance!;
+        passed.OnCheckPointActivated(passed.listCheckpoints[1], Car);
+        Assert.Equal(1, Loading.checkpointIndex);
+        var before = Level;
+        if (replay)
+        {
+            Win.Show();
+            Win.Replay();
+        }
+        else
+        {
+            Hud.ShowPopupLose("OUT! ");
+            Fail.OnClickNoRetry();
+            GameSeconds(0.3f);
+            Fail.OnSkipLevel();
+            WatchVideo();
+        }
+        WaitForNewLevel(before);
+        RunUntilSpawned();
+        var list = TrackController.Instance!.listCheckpoints;
+        Assert.All(list, c => Assert.True(c.SceneObject.ActiveSelf, $"checkpoint {c.order} is hidden"));
+        Assert.Equal(-1, Loading.checkpointIndex);
+
+        Teleport(list[0].Transform.Position, list[0].Transform.Rotation);
+        Frames(3);
+        Assert.Equal(0, Loading.checkpointIndex);
+        Hud.ShowPopupLose("OUT! ");
+        var fresh = Level;
+        Fail.OnClickRetry();
+        WaitForNewLevel(fresh);
+        var at = TrackController.Instance!.listCheckpoints[0].Transform.Position;
+        Assert.True(Vector3.Distance(at with { Y = 0f }, Car.Transform.Position with { Y = 0f }) < 0.5f);
+    }
+
     [Fact]
     public void Replay_waits_for_the_interstitial_then_reloads_the_level_and_reports_the_shown_ad()
     {
