@@ -1,0 +1,89 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Tweening;
+
+namespace Stuntline.Game.Character;
+
+/// <summary>
+/// The driver's door opening on its hinge and closing again, with the driver leaning and reaching for it; fires
+/// the door and enter/exit events on the driver's <see cref="AnimationEventReceiver"/> as the animation would.
+/// </summary>
+public sealed class DoorAnimation : Component
+{
+    /// <summary>Seconds for the door to swing open or shut.</summary>
+    public const float SwingSeconds = 0.45f;
+
+    /// <summary>Seconds the door stays open.</summary>
+    public const float HoldSeconds = 0.35f;
+
+    /// <summary>The door, turning about its own vertical axis.</summary>
+    public Transform? door;
+
+    /// <summary>Degrees the door opens; the sign picks the way it swings (out of the car).</summary>
+    public float openDegrees = 62f;
+
+    public AnimationEventReceiver? receiver;
+
+    public IKDriverAnimateProxy? proxy;
+
+    private Quaternion closed;
+    private Sequence? running;
+
+    /// <summary>How far the door is open now, 0..1.</summary>
+    public float Openness { get; private set; }
+
+    public bool IsPlaying => running is { IsActive: true };
+
+    protected override void Awake() => closed = door?.LocalRotation ?? Quaternion.Identity;
+
+    protected override void OnDestroy() => running?.Kill();
+
+    /// <summary>Door opens (event OpenDoor(1)), the driver gets in, door shuts (CloseDoor), then OnEnterCarDone.</summary>
+    public void PlayEnter() => Play(enter: true);
+
+    /// <summary>Door opens (event OpenDoor(0)), the driver gets out (OnExitCarDone), then the door shuts (CloseDoor).</summary>
+    public void PlayExit() => Play(enter: false);
+
+    private void Play(bool enter)
+    {
+        running?.Kill();
+        var sequence = Tweens.Sequence();
+        sequence.AppendCallback(() => receiver?.AnimationEvent_OpenDoor(enter ? 1 : 0));
+        sequence.Append(Tweens.To(() => Openness, SetOpenness, 1f, SwingSeconds));
+        sequence.Join(Tweens.To(() => proxy?.weightDoorLeftArm ?? 0f, v => SetReach(v), 1f, SwingSeconds * 0.8f));
+        sequence.AppendInterval(HoldSeconds);
+        if (!enter)
+        {
+            sequence.AppendCallback(() => receiver?.AnimationEvent_OnExitCarDone());
+        }
+        sequence.Append(Tweens.To(() => Openness, SetOpenness, 0f, SwingSeconds));
+        sequence.AppendCallback(() => receiver?.AnimationEvent_CloseDoor());
+        sequence.Append(Tweens.To(() => proxy?.weightDoorLeftArm ?? 0f, v => SetReach(v), 0f, SwingSeconds * 0.6f));
+        if (enter)
+        {
+            sequence.AppendCallback(() => receiver?.AnimationEvent_OnEnterCarDone());
+        }
+        running = sequence;
+    }
+
+    private void SetOpenness(float value)
+    {
+        Openness = value;
+        if (door is not null)
+        {
+            door.LocalRotation = closed * Rotation.AngleAxis(openDegrees * value, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>The left hand goes from the wheel to the door handle and the upper body leans after it.</summary>
+    private void SetReach(float value)
+    {
+        if (proxy is null)
+        {
+            return;
+        }
+        proxy.weightDoorLeftArm = value;
+        proxy.weightDriveLeftArm = 1f - value;
+        proxy.weightDoorSpine = value * 0.6f;
+    }
+}
