@@ -1,14 +1,20 @@
+using Stuntline.Game.Content.Cars;
 using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Content;
 
-/// <summary>The look of a car's procedural body.</summary>
+/// <summary>The body style of a car's procedural model.</summary>
 public enum CarBody
 {
     Saloon,
     Sports,
     Pickup,
     Tank,
+    Hatchback,
+    Muscle,
+    OffRoad,
+    Rally,
+    Super,
 }
 
 /// <summary>One car of the garage roster as authored: its static data, its body and how it drives relative to the base car.</summary>
@@ -29,4 +35,7 @@ public sealed record CarRosterEntry
 
     /// <summary>Kilograms.</summary>
     public float Mass { get; init; } = 1450f;
+
+    /// <summary>Shape, parts and wheels of the body.</summary>
+    public CarLook Look { get; init; } = new();
 }

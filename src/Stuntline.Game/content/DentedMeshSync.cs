@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Vehicles.Damage;
@@ -8,7 +9,10 @@ namespace Stuntline.Game.Content;
 public sealed class DentedMeshSync : Component
 {
     private DeformableMesh? deformable;
+    private DetachablePart? part;
     private Mesh? mesh;
+    private Vector3[]? local;
+    private Matrix4x4 fromCar = Matrix4x4.Identity;
     private int shownVersion;
 
     protected override void Start()
@@ -23,19 +27,50 @@ public sealed class DentedMeshSync : Component
         mesh = filter.SharedMesh.Clone();
         mesh.IsDynamic = true;
         filter.SharedMesh = mesh;
-        deformable = damage.AddMesh(mesh.Vertices);
+        part = SceneObject.GetComponentInParent<DetachablePart>();
+        // Hits bend car space; a mesh away from the car's origin (a door on its hinge) goes there and back.
+        var toCar = Matrix4x4.Identity;
+        for (var t = Transform; t is not null && t != damage.Transform; t = t.Parent)
+        {
+            toCar *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+        if (toCar.IsIdentity)
+        {
+            deformable = damage.AddMesh(mesh.Vertices);
+        }
+        else
+        {
+            Matrix4x4.Invert(toCar, out fromCar);
+            var carSpace = new Vector3[mesh.VertexCount];
+            for (var i = 0; i < carSpace.Length; i++)
+            {
+                carSpace[i] = Vector3.Transform(mesh.Vertices[i], toCar);
+            }
+            deformable = damage.AddMesh(carSpace);
+            local = new Vector3[carSpace.Length];
+        }
         shownVersion = deformable.Version;
     }
 
     protected override void LateUpdate()
     {
-        if (deformable is null || mesh is null || deformable.Version == shownVersion)
+        if (deformable is null || mesh is null || deformable.Version == shownVersion || part is { IsDetached: true })
         {
             return;
         }
         shownVersion = deformable.Version;
-        // The body child sits at the car's origin, so car space and mesh space are the same.
-        mesh.Vertices = deformable.Vertices;
+        if (local is null)
+        {
+            mesh.Vertices = deformable.Vertices;
+        }
+        else
+        {
+            for (var i = 0; i < local.Length; i++)
+            {
+                local[i] = Vector3.Transform(deformable.Vertices[i], fromCar);
+            }
+            mesh.Vertices = local;
+        }
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         mesh.MarkChanged();

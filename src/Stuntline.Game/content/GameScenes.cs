@@ -23,6 +23,9 @@ public static class GameScenes
     /// <summary>Sandbox: the chase camera following a car on autopilot.</summary>
     public const int CameraTest = 104;
 
+    /// <summary>Sandbox: every roster car side by side, orbitable.</summary>
+    public const int CarViewer = 105;
+
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
@@ -33,6 +36,7 @@ public static class GameScenes
         SceneManager.Register(Playground, "Playground", Content.Playground.PlaygroundSceneBuilder.Build);
         SceneManager.Register(TrackDrive, "TrackDrive", Content.Playground.TrackDriveSceneBuilder.Build);
         SceneManager.Register(CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
+        SceneManager.Register(CarViewer, "CarViewer", Cars.CarViewerSceneBuilder.Build);
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public sealed class CarRosterTests
         var agera = roster[17].Info;
         Assert.Equal((0, 0, 0), (agera.priceCash, agera.priceDiamond, agera.priceAds));
         Assert.Contains(roster.Entries, e => e.Info.priceAds is >= 3 and <= 5);
-        Assert.Equal(4, roster.Entries.Select(e => e.Body).Distinct().Count());
+        Assert.Equal(Enum.GetValues<CarBody>().Length, roster.Entries.Select(e => e.Body).Distinct().Count());
         for (var i = 0; i < roster.Count; i++)
         {
             Assert.Null(roster.DefinitionOf(i).Validate());
