@@ -10,6 +10,9 @@ namespace Stuntline.Game.Character;
 /// </summary>
 public sealed class DoorAnimation : Component
 {
+    /// <summary>Seconds for the hand to go from the wheel to the door's handle.</summary>
+    public const float ReachSeconds = 0.25f;
+
     /// <summary>Seconds for the door to swing open or shut.</summary>
     public const float SwingSeconds = 0.45f;
 
@@ -38,33 +41,45 @@ public sealed class DoorAnimation : Component
 
     protected override void OnDestroy() => running?.Kill();
 
-    /// <summary>Door opens (event OpenDoor(1)), the driver gets in, door shuts (CloseDoor), then OnEnterCarDone.</summary>
+    /// <summary>Door opens (event OpenDoor(1)), the driver gets in and pulls it shut (CloseDoor), then OnEnterCarDone.</summary>
     public void PlayEnter() => Play(enter: true);
 
     /// <summary>Door opens (event OpenDoor(0)), the driver gets out (OnExitCarDone), then the door shuts (CloseDoor).</summary>
     public void PlayExit() => Play(enter: false);
 
+    // The hand takes the handle, pushes the door open and lets go as it swings wide; shutting, it takes the
+    // handle again for the last of the swing, then goes back to the wheel.
     private void Play(bool enter)
     {
         running?.Kill();
         var sequence = Tweens.Sequence();
         sequence.AppendCallback(() => receiver?.AnimationEvent_OpenDoor(enter ? 1 : 0));
-        sequence.Append(Tweens.To(() => Openness, SetOpenness, 1f, SwingSeconds));
-        sequence.Join(Tweens.To(() => proxy?.weightDoorLeftArm ?? 0f, v => SetReach(v), 1f, SwingSeconds * 0.8f));
+        sequence.Append(Reach(1f, ReachSeconds));
+        sequence.Append(Swing(1f));
+        sequence.Join(Reach(0f, SwingSeconds * 0.5f));
         sequence.AppendInterval(HoldSeconds);
         if (!enter)
         {
             sequence.AppendCallback(() => receiver?.AnimationEvent_OnExitCarDone());
         }
-        sequence.Append(Tweens.To(() => Openness, SetOpenness, 0f, SwingSeconds));
-        sequence.AppendCallback(() => receiver?.AnimationEvent_CloseDoor());
-        sequence.Append(Tweens.To(() => proxy?.weightDoorLeftArm ?? 0f, v => SetReach(v), 0f, SwingSeconds * 0.6f));
+        var closing = ReachSeconds + SwingSeconds + HoldSeconds;
+        sequence.Append(Swing(0f));
         if (enter)
         {
+            sequence.Insert(closing + SwingSeconds * 0.5f, Reach(1f, SwingSeconds * 0.5f));
+        }
+        sequence.AppendCallback(() => receiver?.AnimationEvent_CloseDoor());
+        if (enter)
+        {
+            sequence.Append(Reach(0f, ReachSeconds));
             sequence.AppendCallback(() => receiver?.AnimationEvent_OnEnterCarDone());
         }
         running = sequence;
     }
+
+    private Tween Swing(float to) => Tweens.To(() => Openness, SetOpenness, to, SwingSeconds);
+
+    private Tween Reach(float to, float seconds) => Tweens.To(() => proxy?.weightDoorLeftArm ?? 0f, SetReach, to, seconds);
 
     private void SetOpenness(float value)
     {

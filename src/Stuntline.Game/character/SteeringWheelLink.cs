@@ -8,7 +8,7 @@ namespace Stuntline.Game.Character;
 public sealed class SteeringWheelLink : Component
 {
     /// <summary>Steering-wheel turn at full lock, degrees (clockwise for a right turn, seen by the driver).</summary>
-    public float lockDegrees = 120f;
+    public float lockDegrees = 100f;
 
     private CarController? car;
     private Quaternion rest;

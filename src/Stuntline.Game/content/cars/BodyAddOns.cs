@@ -97,7 +97,7 @@ public static class BodyAddOns
             path.Add(new Vector3(-MathF.Cos(a) * x, top - 0.18f + MathF.Sin(a) * 0.18f, z));
         }
         path.Add(new Vector3(x, floor, z));
-        trim.Tube(path, 0.035f, 8);
+        trim.Tube(path, 0.035f, 6);
     }
 
     private static void BullBar(BodyFrame frame, CarMeshBuilder trim)
@@ -106,8 +106,8 @@ public static class BodyAddOns
         var bottom = frame.BottomY(frame.Nose) + 0.05f;
         var top = frame.ShoulderY(frame.Nose) - 0.04f;
         var x = frame.HalfWidth(frame.Nose) * 0.55f;
-        trim.Tube([new Vector3(-x, bottom, z - 0.08f), new Vector3(-x, top - 0.1f, z), new Vector3(-x * 0.7f, top, z), new Vector3(x * 0.7f, top, z), new Vector3(x, top - 0.1f, z), new Vector3(x, bottom, z - 0.08f)], 0.03f, 8);
-        trim.Tube([new Vector3(-x, bottom + 0.12f, z - 0.03f), new Vector3(x, bottom + 0.12f, z - 0.03f)], 0.025f, 8);
+        trim.Tube([new Vector3(-x, bottom, z - 0.08f), new Vector3(-x, top - 0.1f, z), new Vector3(-x * 0.7f, top, z), new Vector3(x * 0.7f, top, z), new Vector3(x, top - 0.1f, z), new Vector3(x, bottom, z - 0.08f)], 0.03f, 6);
+        trim.Tube([new Vector3(-x, bottom + 0.12f, z - 0.03f), new Vector3(x, bottom + 0.12f, z - 0.03f)], 0.025f, 6);
     }
 
     private static void RoofLights(BodyFrame frame, CabinProfile cabin, CarMeshBuilder trim, CarMeshBuilder lamps)
@@ -126,7 +126,7 @@ public static class BodyAddOns
     /// <summary>A black band round each arch, standing a little proud of the body.</summary>
     private static void Flares(BodyFrame frame, CarMeshBuilder trim)
     {
-        const int steps = 10;
+        const int steps = 8;
         foreach (var axle in (ReadOnlySpan<float>)[frame.FrontAxle, frame.RearAxle])
         {
             for (var side = -1; side <= 1; side += 2)

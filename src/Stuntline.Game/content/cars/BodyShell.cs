@@ -16,8 +16,8 @@ public sealed class BodyShell
         Trim,
     }
 
-    /// <summary>Widest gap between sections along a plain stretch of the body, as a share of its length.</summary>
-    private const int PlainSections = 10;
+    /// <summary>Sections a plain stretch of the body gets at least, over its whole length.</summary>
+    private const int PlainSections = 6;
 
     private readonly BodyFrame frame;
     private readonly CabinProfile cabin;
@@ -75,15 +75,15 @@ public sealed class BodyShell
 
     private float[] SectionPositions()
     {
-        var keys = new List<float> { 0f, 1f, 0.012f, 0.035f, 0.07f, 0.93f, 0.965f, 0.988f };
+        var keys = new List<float> { 0f, 1f, 0.025f, 0.07f, 0.93f, 0.975f };
         keys.AddRange(cabin.Marks());
         foreach (var axle in (ReadOnlySpan<float>)[frame.FrontAxle, frame.RearAxle])
         {
             var r = frame.ArchRadius;
             // Spaced by angle round the arch so it comes out round.
-            for (var i = 0; i <= 8; i++)
+            for (var i = 0; i <= 6; i++)
             {
-                keys.Add(frame.T(axle + r * MathF.Cos(MathF.PI * i / 8f)));
+                keys.Add(frame.T(axle + r * MathF.Cos(MathF.PI * i / 6f)));
             }
             keys.Add(frame.T(axle - r - 0.04f));
             keys.Add(frame.T(axle + r + 0.04f));
@@ -239,9 +239,10 @@ public sealed class BodyShell
         }
     }
 
+    /// <summary>The roof, which the first-person view and a look through the far window find from inside.</summary>
     private bool IsInsideFace(float t, int j, bool door) =>
         cabin.HasCabin && !cabin.IsBed(t) && t > cabin.RearBase && t < cabin.ScreenBase && cabin.Rise(t) > 0.03f
-        && !door && j >= 4;
+        && !door && j >= BodySection.RoofEdge;
 
     private int Use(Dictionary<(CarMeshBuilder, int), int> map, CarMeshBuilder target, int half, int index, Vector3 offset, int side)
     {

@@ -43,14 +43,14 @@ public static class Bumpers
         for (var side = -1; side <= 1; side += 2)
         {
             var points = new List<(Vector3 P, Vector3 Out)>();
-            for (var k = 0; k < 3; k++)
+            for (var k = 0; k < 2; k++)
             {
-                var z = end - dir * (0.5f - k * 0.13f);
+                var z = end - dir * (0.45f - k * 0.17f);
                 points.Add((new Vector3(side * (frame.HalfWidth(z) + 0.012f), centreY, z), new Vector3(side, 0f, 0f)));
             }
-            for (var k = 0; k <= 4; k++)
+            for (var k = 0; k <= 3; k++)
             {
-                var a = MathF.PI * 0.5f * k / 4f;
+                var a = MathF.PI * 0.5f * k / 3f;
                 var x = middleX + (cornerX - middleX) * MathF.Cos(a);
                 var z = cornerZ + (end + dir * reach - cornerZ) * MathF.Sin(a);
                 points.Add((new Vector3(side * x, centreY, z), Vector3.Normalize(new Vector3(side * MathF.Cos(a), 0f, dir * MathF.Sin(a)))));

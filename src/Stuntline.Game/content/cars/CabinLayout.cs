@@ -27,7 +27,7 @@ public sealed class CabinLayout
         var hips = MathF.Min(roof - 0.06f - SeatedHeight * Scale, Floor + 0.34f);
         Hips = new Vector3(DriverX, MathF.Max(hips, Floor + 0.06f), HipsZ);
         Belt = frame.ShoulderY(HipsZ);
-        Wheel = Hips + new Vector3(0f, 0.45f, 0.45f) * Scale;
+        Wheel = Hips + new Vector3(0f, 0.44f, 0.31f) * Scale;
         DashRear = Wheel.Z + 0.12f;
         ScreenBase = frame.Z(cabin.ScreenBase);
         RearWall = look.Doors == 4 || cabin.RoofRear < cabin.RoofFront - 0.25f ? HipsZ - 0.95f : HipsZ - 0.42f;

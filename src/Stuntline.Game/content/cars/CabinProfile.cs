@@ -77,9 +77,9 @@ public sealed class CabinProfile
         yield return SideRear;
         yield return DoorFront;
         yield return DoorRear;
-        for (var i = 1; i < 4; i++)
+        for (var i = 1; i < 3; i++)
         {
-            yield return cabin.RoofFront + (cabin.ScreenBase - cabin.RoofFront) * i / 4f;
+            yield return cabin.RoofFront + (cabin.ScreenBase - cabin.RoofFront) * i / 3f;
         }
         for (var i = 1; i < 3; i++)
         {

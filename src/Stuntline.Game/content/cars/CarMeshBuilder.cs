@@ -245,13 +245,21 @@ public sealed class CarMeshBuilder
         }
     }
 
-    /// <summary>A flat-shaded box, posed by <paramref name="pose"/> (centre and turn of the box).</summary>
-    public void Box(Vector3 size, Matrix4x4 pose)
+    /// <summary>
+    /// A flat-shaded box, posed by <paramref name="pose"/> (centre and turn of the box). <paramref name="faces"/>
+    /// picks the sides to build, bit by bit in the order +x, −x, +y, −y, +z, −z (sides nobody sees can be left out).
+    /// </summary>
+    public void Box(Vector3 size, Matrix4x4 pose, int faces = 0b111111)
     {
         var h = size * 0.5f;
-        ReadOnlySpan<Vector3> faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in faces)
+        ReadOnlySpan<Vector3> sides = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        for (var f = 0; f < sides.Length; f++)
         {
+            if ((faces & (1 << f)) == 0)
+            {
+                continue;
+            }
+            var n = sides[f];
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
             var centre = n * h;
@@ -295,7 +303,11 @@ public sealed class CarMeshBuilder
         WeldSeam(mark, rings + 1, columns);
     }
 
-    /// <summary>A flat plate with a thin rim: a convex outline in the plane of <paramref name="right"/> and <paramref name="up"/>, pushed out along their cross product.</summary>
+    /// <summary>
+    /// A flat plate: a convex outline in the plane of <paramref name="right"/> and <paramref name="up"/>, pushed out
+    /// along their cross product by <paramref name="depth"/>. Plates standing out further than a couple of
+    /// centimetres get a rim round their edge; thinner ones do not need it.
+    /// </summary>
     public void Plate(Vector3 centre, Vector3 right, Vector3 up, ReadOnlySpan<Vector2> outline, float depth)
     {
         var n = Vector3.Normalize(Vector3.Cross(right, up));
@@ -310,7 +322,7 @@ public sealed class CarMeshBuilder
         {
             TriangleFacing(middle, ring + i, ring + (i + 1) % outline.Length, n);
         }
-        for (var i = 0; i < outline.Length; i++)
+        for (var i = 0; i < outline.Length && depth > 0.015f; i++)
         {
             var p = outline[i];
             var q = outline[(i + 1) % outline.Length];

@@ -70,7 +70,7 @@ public static class CarModelBuilder
     {
         var handle = SceneObject.CreateTemplate("Inner handle");
         handle.Transform.SetParent(door, worldPositionStays: false);
-        var inCar = new Vector3(-layout.HalfWidth + 0.02f, layout.Belt - 0.1f, layout.HipsZ + 0.3f);
+        var inCar = new Vector3(-layout.HalfWidth + 0.07f, layout.Belt - 0.06f, layout.HipsZ + 0.16f);
         handle.Transform.SetLocalPositionAndRotation(inCar - hinge, Rotation.Euler(0f, 90f, 0f));
         return handle.Transform;
     }

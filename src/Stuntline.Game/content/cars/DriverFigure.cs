@@ -33,9 +33,9 @@ public static class DriverFigure
         Draw(kit, spine, Torso(s), m.Suit);
         var head = Node(spine, "Head", new Vector3(0f, 0.56f, 0.02f) * s, Quaternion.Identity);
         var helmet = new CarMeshBuilder();
-        helmet.Blob(new Vector3(0.125f, 0.135f, 0.14f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.1f, 0f) * s), 0.85f, 12, 8);
+        helmet.Blob(new Vector3(0.125f, 0.135f, 0.14f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.1f, 0f) * s), 0.85f, 10, 6);
         var visor = new CarMeshBuilder { Color = new Color(0.12f, 0.13f, 0.16f) };
-        visor.Blob(new Vector3(0.1f, 0.045f, 0.05f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.1f, 0.1f) * s), 0.6f, 10, 4);
+        visor.Blob(new Vector3(0.1f, 0.045f, 0.05f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.1f, 0.1f) * s), 0.6f, 8, 3);
         Draw(kit, head, helmet, m.Paint);
         Draw(kit, head, visor, m.Chrome);
 
@@ -53,7 +53,7 @@ public static class DriverFigure
             Draw(kit, shoulder, Limb(elbowAt, 0.047f * s), m.Suit);
             Draw(kit, elbow, Limb(handAt, 0.04f * s), m.Suit);
             var glove = new CarMeshBuilder();
-            glove.Blob(new Vector3(0.04f, 0.035f, 0.055f) * s, Matrix4x4.CreateTranslation(0f, 0f, 0.02f * s), 0.6f, 8, 5);
+            glove.Blob(new Vector3(0.04f, 0.035f, 0.055f) * s, Matrix4x4.CreateTranslation(0f, 0f, 0.02f * s), 0.6f, 6, 4);
             Draw(kit, hand, glove, m.Trim);
             bones.AddRange([shoulder, elbow, hand]);
 
@@ -98,19 +98,19 @@ public static class DriverFigure
         var mesh = new CarMeshBuilder();
         var r = WheelRadius * layout.Scale;
         var rim = new List<Vector3>();
-        for (var i = 0; i <= 18; i++)
+        for (var i = 0; i <= 12; i++)
         {
-            var a = MathF.Tau * i / 18;
+            var a = MathF.Tau * i / 12;
             rim.Add(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f));
         }
-        mesh.Tube(rim, 0.016f, 6, caps: false);
+        mesh.Tube(rim, 0.017f, 4, caps: false);
         foreach (var a in (ReadOnlySpan<float>)[0f, 180f, 270f])
         {
             var d = new Vector3(MathF.Cos(a * Rotation.Deg2Rad), MathF.Sin(a * Rotation.Deg2Rad), 0f);
             mesh.Box(new Vector3(r, 0.03f, 0.015f), Matrix4x4.CreateRotationZ(a * Rotation.Deg2Rad) * Matrix4x4.CreateTranslation(d * r * 0.5f + new Vector3(0f, 0f, 0.01f)));
         }
-        mesh.Blob(new Vector3(0.05f, 0.05f, 0.03f), Matrix4x4.CreateTranslation(0f, 0f, 0.015f), 0.6f, 8, 4);
-        mesh.Tube([new Vector3(0f, 0f, 0.02f), new Vector3(0f, 0f, 0.3f)], 0.025f, 6);
+        mesh.Blob(new Vector3(0.05f, 0.05f, 0.03f), Matrix4x4.CreateTranslation(0f, 0f, 0.015f), 0.6f, 6, 3);
+        mesh.Tube([new Vector3(0f, 0f, 0.02f), new Vector3(0f, 0f, 0.3f)], 0.025f, 6, caps: false);
         Draw(kit, wheel, mesh, kit.Materials.Trim);
         wheel.SceneObject.AddComponent<SteeringWheelLink>();
         Node(wheel, "Grip L", new Vector3(-r, 0.01f, -0.01f), Quaternion.Identity);
@@ -121,15 +121,14 @@ public static class DriverFigure
     private static CarMeshBuilder Legs(float s)
     {
         var mesh = new CarMeshBuilder();
-        mesh.Blob(new Vector3(0.17f, 0.1f, 0.13f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.02f, 0f) * s), 0.6f, 10, 6);
+        mesh.Blob(new Vector3(0.17f, 0.1f, 0.13f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.02f, 0f) * s), 0.6f, 8, 4);
         for (var side = -1; side <= 1; side += 2)
         {
             var hip = new Vector3(side * 0.1f, 0f, 0.02f) * s;
             var knee = new Vector3(side * 0.12f, 0.07f, 0.44f) * s;
             var ankle = new Vector3(side * 0.12f, -0.3f, 0.66f) * s;
-            mesh.Tube([hip, knee], 0.072f * s, 8);
-            mesh.Tube([knee, ankle], 0.055f * s, 8);
-            mesh.Blob(new Vector3(0.05f, 0.045f, 0.11f) * s, Matrix4x4.CreateTranslation(ankle + new Vector3(0f, -0.03f, 0.06f) * s), 0.5f, 8, 4);
+            // The feet stay out of sight under the dashboard.
+            mesh.Tube([hip, knee, ankle], 0.065f * s, 6, caps: false);
         }
         return mesh;
     }
@@ -137,16 +136,16 @@ public static class DriverFigure
     private static CarMeshBuilder Torso(float s)
     {
         var mesh = new CarMeshBuilder();
-        mesh.Blob(new Vector3(0.19f, 0.27f, 0.12f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.27f, 0f) * s), 0.55f, 10, 8);
-        mesh.Tube([new Vector3(0f, 0.5f, 0f) * s, new Vector3(0f, 0.6f, 0.02f) * s], 0.045f * s, 8);
+        mesh.Blob(new Vector3(0.19f, 0.27f, 0.12f) * s, Matrix4x4.CreateTranslation(new Vector3(0f, 0.27f, 0f) * s), 0.55f, 8, 6);
+        mesh.Tube([new Vector3(0f, 0.5f, 0f) * s, new Vector3(0f, 0.6f, 0.02f) * s], 0.045f * s, 6, caps: false);
         return mesh;
     }
 
     private static CarMeshBuilder Limb(Vector3 to, float radius)
     {
         var mesh = new CarMeshBuilder();
-        mesh.Tube([Vector3.Zero, to], radius, 8);
-        mesh.Blob(new Vector3(radius, radius, radius), Matrix4x4.Identity, 1f, 8, 4);
+        mesh.Tube([Vector3.Zero, to], radius, 6, caps: false);
+        mesh.Blob(new Vector3(radius, radius, radius), Matrix4x4.Identity, 1f, 6, 3);
         return mesh;
     }
 

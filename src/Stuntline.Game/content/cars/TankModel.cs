@@ -124,8 +124,8 @@ public static class TankModel
     private static Mesh RoadWheelMesh(float radius, float halfWidth)
     {
         var mesh = new CarMeshBuilder();
-        ReadOnlySpan<Vector2> profile = [new(-halfWidth, 0.03f), new(-halfWidth, radius), new(halfWidth, radius), new(halfWidth, radius * 0.85f), new(halfWidth + 0.02f, radius * 0.35f), new(halfWidth + 0.03f, 0f)];
-        mesh.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, profile, 14, smooth: false, flip: true);
+        ReadOnlySpan<Vector2> profile = [new(-halfWidth, radius), new(halfWidth, radius), new(halfWidth + 0.02f, radius * 0.75f), new(halfWidth + 0.035f, 0f)];
+        mesh.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, profile, 10, smooth: false, flip: true);
         return mesh.ToMesh("Road wheel");
     }
 

@@ -10,8 +10,8 @@ namespace Stuntline.Game.Content.Cars;
 /// </summary>
 public static class WheelMeshes
 {
-    private const int TyreSegments = 16;
-    private const int RimSegments = 18;
+    private const int TyreSegments = 14;
+    private const int RimSegments = 14;
 
     public static Mesh Tyre(WheelLook look)
     {
@@ -23,16 +23,14 @@ public static class WheelMeshes
         // Across the tyre from the inner bead to the outer one, with the tread mask's V for each ring.
         ReadOnlySpan<Vector3> profile =
         [
-            new(-h * 0.86f, r, 0f),
-            new(-h, r + wall * 0.45f, 0.14f),
-            new(-h * 0.9f, look.Radius - wall * 0.12f, 0.26f),
-            new(-h * 0.7f, look.Radius, 0.3f),
-            new(h * 0.7f, look.Radius, 0.7f),
-            new(h * 0.9f, look.Radius - wall * 0.12f, 0.74f),
-            new(h, r + wall * 0.45f, 0.86f),
-            new(h * 0.86f, r, 1f),
+            new(-h * 0.86f, r, 0.1f),
+            new(-h, r + wall * 0.5f, 0.14f),
+            new(-h * 0.8f, look.Radius, 0.3f),
+            new(h * 0.8f, look.Radius, 0.7f),
+            new(h, r + wall * 0.5f, 0.86f),
+            new(h * 0.86f, r, 0.9f),
         ];
-        var segments = look.Knobbly ? TyreSegments * 2 : TyreSegments;
+        var segments = look.Knobbly ? 16 : TyreSegments;
         var columns = segments + 1;
         var points = new Vector3[profile.Length * columns];
         var uv = new Vector2[points.Length];
@@ -43,7 +41,7 @@ public static class WheelMeshes
                 var angle = MathF.Tau * c / segments;
                 var radius = profile[row].Y;
                 // Knobbly tyres: every other column of the tread and shoulders sinks, which reads as blocks.
-                if (look.Knobbly && row is >= 2 and <= 5 && c % 2 == 1)
+                if (look.Knobbly && row is >= 2 and <= 3 && c % 2 == 1)
                 {
                     radius -= 0.022f;
                 }
@@ -79,8 +77,8 @@ public static class WheelMeshes
                 break;
         }
         // The centre cap.
-        ReadOnlySpan<Vector2> hub = [new(face - 0.02f, design.HubRadius), new(face + 0.012f, design.HubRadius * 0.9f), new(face + 0.022f, design.HubRadius * 0.45f), new(face + 0.025f, 0f)];
-        builder.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, hub, 10, flip: true);
+        ReadOnlySpan<Vector2> hub = [new(face - 0.02f, design.HubRadius), new(face + 0.014f, design.HubRadius * 0.85f), new(face + 0.025f, 0f)];
+        builder.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, hub, 8, flip: true);
         return builder.ToMesh("Rim " + design.Name);
     }
 
@@ -92,10 +90,10 @@ public static class WheelMeshes
         var x = -look.Width * 0.12f;
         var outer = look.RimRadius - 0.035f;
         ReadOnlySpan<Vector2> profile = [new(x, 0.05f), new(x, outer), new(x - 0.028f, outer)];
-        builder.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, profile, 16, smooth: false);
+        builder.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, profile, 12, smooth: false);
         // A dark back plate closes the wheel so nothing shows through the spokes.
         builder.Color = new Color(0.15f, 0.15f, 0.15f);
-        builder.Cap(new Vector3(x - 0.05f, 0f, 0f), Vector3.UnitX, look.RimRadius - 0.015f, 16, Vector3.UnitY);
+        builder.Cap(new Vector3(x - 0.05f, 0f, 0f), Vector3.UnitX, look.RimRadius - 0.015f, 12, Vector3.UnitY);
         return builder.ToMesh("Brake disc");
     }
 
@@ -146,12 +144,13 @@ public static class WheelMeshes
             forward.X, forward.Y, forward.Z, 0f,
             1f, 0f, 0f, 0f,
             (from.X + to.X) * 0.5f, (from.Y + to.Y) * 0.5f, (from.Z + to.Z) * 0.5f, 1f);
-        builder.Box(new Vector3(width, length, depth), pose);
+        // Only the face and the two long sides show; the back and the ends are hidden in the rim.
+        builder.Box(new Vector3(width, length, depth), pose, 0b010011);
     }
 
     private static void DiscFace(CarMeshBuilder builder, RimDesign design, float face, float lip)
     {
-        ReadOnlySpan<Vector2> plate = [new(face - 0.01f, design.HubRadius), new(face, design.HubRadius * 1.6f), new(face - 0.02f, lip * 0.8f), new(face - 0.03f, lip)];
+        ReadOnlySpan<Vector2> plate = [new(face - 0.01f, design.HubRadius), new(face, design.HubRadius * 1.6f), new(face - 0.03f, lip)];
         builder.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, plate, RimSegments);
         if (design.Spokes == 0)
         {
@@ -164,7 +163,7 @@ public static class WheelMeshes
         {
             var a = MathF.Tau * (i + 0.5f) / design.Spokes;
             var x = face - 0.01f + 0.004f;
-            builder.Cap(new Vector3(x, MathF.Cos(a) * ring, MathF.Sin(a) * ring), Vector3.UnitX, design.SpokeWidth, 8, Vector3.UnitY);
+            builder.Cap(new Vector3(x, MathF.Cos(a) * ring, MathF.Sin(a) * ring), Vector3.UnitX, design.SpokeWidth, 6, Vector3.UnitY);
         }
         builder.Color = Color.White;
     }
