@@ -37,6 +37,10 @@ public static class BodyAddOns
         {
             Flares(frame, trim);
         }
+        if (parts.SideIntakes)
+        {
+            SideIntakes(frame, shell, trim);
+        }
         return Exhausts(frame, parts.Exhausts, chrome);
     }
 
@@ -121,6 +125,21 @@ public static class BodyAddOns
             lamps.Plate(new Vector3(-0.36f + i * 0.24f, y, z + 0.05f), Vector3.UnitX, Vector3.UnitY, Outlines.Circle(0.05f, 10), 0.006f);
         }
         lamps.Color = Color.White;
+    }
+
+    /// <summary>A dark scoop in each flank, just ahead of the rear wheel, leaning back like the airflow.</summary>
+    private static void SideIntakes(BodyFrame frame, BodyShell shell, CarMeshBuilder trim)
+    {
+        var z = frame.RearAxle + frame.ArchRadius + 0.28f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var low = shell.PointAt(z, 4, side);
+            var high = shell.PointAt(z, 6, side);
+            var centre = (low + high) * 0.5f + new Vector3(side * 0.008f, 0f, 0f);
+            var right = new Vector3(0f, 0f, -side);
+            var height = (high.Y - low.Y) * 0.36f;
+            trim.Plate(centre with { X = side * frame.HalfWidth(z) }, right, Vector3.UnitY, Outlines.Trapezoid(0.16f, 0.2f, height, 0.06f * side), 0.006f);
+        }
     }
 
     /// <summary>A black band round each arch, standing a little proud of the body.</summary>

@@ -4,8 +4,8 @@ namespace Stuntline.Game.Content.Cars;
 
 /// <summary>
 /// The body lofted from its sections: the painted shell (the mesh hits dent), and cut from the same surface so
-/// every edge meets, the glass, the black trim (underside, wheel wells, window seals, a bed's liner), the inner
-/// faces a look through the glass finds, and the two front doors.
+/// every edge meets, the glass, the black trim (underside, wheel wells, window seals, a bed's liner, the door
+/// seams) and the two front doors.
 /// </summary>
 public sealed class BodyShell
 {
@@ -49,9 +49,6 @@ public sealed class BodyShell
     public CarMeshBuilder Glass { get; } = new();
 
     public CarMeshBuilder Trim { get; } = new();
-
-    /// <summary>The inside of the cabin's walls and roof, facing in.</summary>
-    public CarMeshBuilder Inside { get; } = new();
 
     /// <summary>Left and right front door, each in its hinge's space: slot 0 paint, 1 glass, 2 trim.</summary>
     public CarMeshBuilder[] Doors { get; } = [new(), new()];
@@ -195,13 +192,10 @@ public sealed class BodyShell
                     {
                         target.Quad(V(a), V(d), V(c), V(b));
                     }
-                    if (cut != Cut.Glass && IsInsideFace(t, j, door))
-                    {
-                        AddInsideFace(points, half, a, b, c, d, side);
-                    }
                 }
             }
             AddDoorLining(half);
+            AddDoorSeams(half);
         }
     }
 
@@ -239,11 +233,6 @@ public sealed class BodyShell
         }
     }
 
-    /// <summary>The roof, which the first-person view and a look through the far window find from inside.</summary>
-    private bool IsInsideFace(float t, int j, bool door) =>
-        cabin.HasCabin && !cabin.IsBed(t) && t > cabin.RearBase && t < cabin.ScreenBase && cabin.Rise(t) > 0.03f
-        && !door && j >= BodySection.RoofEdge;
-
     private int Use(Dictionary<(CarMeshBuilder, int), int> map, CarMeshBuilder target, int half, int index, Vector3 offset, int side)
     {
         if (map.TryGetValue((target, index), out var vertex))
@@ -258,18 +247,39 @@ public sealed class BodyShell
         return vertex;
     }
 
-    /// <summary>The cabin's walls and roof seen from inside: the shell's faces turned round, a little in.</summary>
-    private void AddInsideFace(Vector3[] points, int half, int a, int b, int c, int d, int side)
+    /// <summary>
+    /// Thin dark lines where the doors meet the body (a four-door car's rear door too, up to its window), standing
+    /// a hair off the paint so the doors read as doors.
+    /// </summary>
+    private void AddDoorSeams(int half)
     {
-        var n = normals[half];
-        int V(int i) => Inside.Vertex(points[i] - n[i] * 0.02f, Vector2.Zero, -n[i]);
-        if (side < 0)
+        if (!cabin.HasCabin)
         {
-            Inside.Quad(V(a), V(d), V(c), V(b));
+            return;
         }
-        else
+        var seams = new List<(float Z, int Top)> { (frame.Z(cabin.DoorFront), BodySection.WindowTop), (frame.Z(cabin.DoorRear), BodySection.WindowTop) };
+        if (frame.Look.Cabin is { Doors: 4 })
         {
-            Inside.Quad(V(a), V(b), V(c), V(d));
+            seams.Add((frame.RearAxle + frame.ArchRadius + 0.04f, BodySection.Belt));
+        }
+        foreach (var (z, top) in seams)
+        {
+            var s = Array.FindIndex(sections, at => MathF.Abs(at - z) < 0.002f);
+            if (s < 0)
+            {
+                continue;
+            }
+            for (var j = 3; j < top; j++)
+            {
+                var i0 = s * BodySection.Points + j;
+                var (p0, p1, n0, n1) = (grid[half][i0], grid[half][i0 + 1], normals[half][i0], normals[half][i0 + 1]);
+                var a = Trim.Vertex(p0 + n0 * 0.003f - Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n0);
+                var b = Trim.Vertex(p1 + n1 * 0.003f - Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n1);
+                var c = Trim.Vertex(p1 + n1 * 0.003f + Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n1);
+                var d = Trim.Vertex(p0 + n0 * 0.003f + Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n0);
+                Trim.TriangleFacing(a, b, c, n0 + n1);
+                Trim.TriangleFacing(a, c, d, n0 + n1);
+            }
         }
     }
 

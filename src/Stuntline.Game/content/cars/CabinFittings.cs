@@ -4,8 +4,8 @@ using Stuntline.Engine.Core;
 namespace Stuntline.Game.Content.Cars;
 
 /// <summary>
-/// The cabin's furniture as the glass shows it: floor, dashboard, seats, the console, and the wall and shelf
-/// that close the cabin off from the boot (so the road never shows through the car).
+/// The cabin's furniture as the glass shows it: floor, dashboard, seats, the console, the headlining, and the
+/// walls and shelf that close the cabin off from the boot (so the road never shows through the car).
 /// </summary>
 public static class CabinFittings
 {
@@ -14,6 +14,14 @@ public static class CabinFittings
         var w = layout.HalfWidth;
         var floor = layout.Floor;
         var belt = layout.Belt;
+        // The headlining under the roof, seen from inside and through the far windows.
+        var roofRear = frame.Z(cabin.RoofRear);
+        var roofFront = frame.Z(cabin.RoofFront);
+        var roofY = frame.Y(frame.Look.Cabin!.Height) - CabinProfile.RoofCrown - 0.03f;
+        var roofHalf = (frame.HalfWidth((roofRear + roofFront) * 0.5f) - 0.075f) * frame.Look.Cabin.RoofWidth - 0.03f;
+        interior.Color = new Color(0.55f, 0.55f, 0.57f);
+        interior.Box(new Vector3(roofHalf * 2f, 0.01f, roofFront - roofRear), Matrix4x4.CreateTranslation(0f, roofY, (roofRear + roofFront) * 0.5f), 0b001000);
+        interior.Color = Color.White;
         // Floor and the bulkhead under the dashboard.
         interior.Box(new Vector3(w * 2f, 0.02f, layout.ScreenBase - layout.RearWall), Matrix4x4.CreateTranslation(0f, floor, (layout.ScreenBase + layout.RearWall) * 0.5f));
         var dashTop = MathF.Min(belt + 0.03f, frame.ShoulderY(layout.DashRear) + cabin.Rise(frame.T(layout.DashRear)) - 0.04f);

@@ -160,6 +160,9 @@ public sealed record PartsLook
 
     /// <summary>A bar of lamps on the roof.</summary>
     public bool RoofLights { get; init; }
+
+    /// <summary>Air intakes in the flanks ahead of the rear wheels (a mid-engined car's).</summary>
+    public bool SideIntakes { get; init; }
 }
 
 /// <summary>The tank's turret and treads.</summary>

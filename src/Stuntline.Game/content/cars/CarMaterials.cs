@@ -43,7 +43,7 @@ public sealed class CarMaterials
         Lamps = Make("lamps", new Color(0.9f, 0.9f, 0.9f), 0.6f, 1f, 0f);
         Lamps.SetColor("_EmissionColor", new Color(0.85f, 0.85f, 0.85f));
         Interior = Make("interior", new Color(0.11f, 0.11f, 0.12f), 0f, 0f, 0f);
-        Suit = Make("suit", new Color(0.92f, 0.92f, 0.94f), 0.05f, 0f, 0f);
+        Suit = Make("suit", new Color(0.16f, 0.2f, 0.33f), 0.05f, 0f, 0f);
         Rim = Make("rim", rim, 0.85f, 1f, 0.8f);
         Disc = Make("disc", new Color(0.5f, 0.5f, 0.52f), 0.4f, 0.3f, 0.7f);
 

@@ -41,11 +41,12 @@ public static class CarModelBuilder
         var shell = new BodyShell(frame, cabin);
         var exhaust = BodyParts.Build(kit, frame, cabin, shell);
         var layout = new CabinLayout(frame, cabin);
-        CabinFittings.Build(frame, cabin, layout, shell.Inside);
+        var interior = new CarMeshBuilder();
+        CabinFittings.Build(frame, cabin, layout, interior);
         kit.Body("Body", shell.Paint, materials.Paint, dentable: true);
         kit.Body("Glass", shell.Glass, materials.Glass, dentable: true);
         kit.Body("Trim", shell.Trim, materials.Trim, dentable: true);
-        kit.Body("Inside", shell.Inside, materials.Interior, dentable: false);
+        kit.Body("Inside", interior, materials.Interior, dentable: false);
         Transform? handle = null;
         for (var half = 0; half < 2; half++)
         {

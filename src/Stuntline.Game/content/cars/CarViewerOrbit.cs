@@ -17,15 +17,15 @@ public sealed class CarViewerOrbit : Component
     /// <summary>The car in focus, or −1 for the whole row.</summary>
     public int focus = -1;
 
-    /// <summary>Degrees round the focus, 0 looking at the cars' noses.</summary>
-    public float yaw = 35f;
+    /// <summary>Degrees round the focus, 0 looking along −Z from the front of the row.</summary>
+    public float yaw;
 
     /// <summary>Degrees above the horizon.</summary>
-    public float pitch = 16f;
+    public float pitch = 14f;
 
     public float closeDistance = 6.5f;
 
-    public float rowDistance = 38f;
+    public float rowDistance = 40f;
 
     private Vector3 shownFocus;
     private float shownDistance;

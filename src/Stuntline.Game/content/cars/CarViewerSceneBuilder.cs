@@ -15,7 +15,10 @@ namespace Stuntline.Game.Content.Cars;
 public static class CarViewerSceneBuilder
 {
     /// <summary>Metres between the cars' centres along the row.</summary>
-    public const float Spacing = 3.1f;
+    public const float Spacing = 3f;
+
+    /// <summary>Degrees the parked cars are turned from facing the front of the row.</summary>
+    public const float ParkedAngle = 30f;
 
     public static void Build(Scene scene)
     {
@@ -50,7 +53,8 @@ public static class CarViewerSceneBuilder
             var frame = new BodyFrame(roster[i].Look, definition);
             // Seen from the front, the first car is on the left.
             var at = new Vector3(((roster.Count - 1) * 0.5f - i) * Spacing, -frame.Ground + 0.01f, 0f);
-            var car = SceneObject.Instantiate(template, at, Quaternion.Identity);
+            // Parked at an angle, each shows its nose and a flank to a camera in front of the row.
+            var car = SceneObject.Instantiate(template, at, Rotation.Euler(0f, ParkedAngle, 0f));
             car.GetComponent<CarController>()!.inputSource = new ViewerSteering(i * 0.7f);
             cars[i] = car.Transform;
         }
