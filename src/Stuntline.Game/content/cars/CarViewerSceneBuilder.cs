@@ -56,6 +56,7 @@ public static class CarViewerSceneBuilder
             // Parked at an angle, each shows its nose and a flank to a camera in front of the row.
             var car = SceneObject.Instantiate(template, at, Rotation.Euler(0f, ParkedAngle, 0f));
             car.GetComponent<CarController>()!.inputSource = new ViewerSteering(i * 0.7f);
+            car.AddComponent<ParkedInPlace>();
             cars[i] = car.Transform;
         }
 

@@ -100,11 +100,14 @@ public static class TankModel
         var wheelTank = tread.AddComponent<WheelTank>();
         wheelTank.tankVehicle = controller;
 
-        var roadWheel = RoadWheelMesh(0.2f, half * 0.8f);
-        var endWheel = RoadWheelMesh(radius - TreadThickness - 0.02f, half * 0.7f);
+        var roadWheel = RoadWheelMesh(0.2f, half * 0.7f);
+        var endWheel = RoadWheelMesh(radius - TreadThickness - 0.02f, half * 0.6f);
+        // Between the idler and the sprocket, clear of both.
+        var first = rear + radius * 0.7f;
+        var last = front - radius * 0.7f;
         for (var i = 0; i < tank.RoadWheels; i++)
         {
-            var z = rear + (front - rear) * (i + 0.5f) / tank.RoadWheels;
+            var z = first + (last - first) * (i + 0.5f) / tank.RoadWheels;
             Wheel(kit, roadWheel, new Vector3(x, frame.Ground + TreadThickness + 0.2f, z), 0.2f, side);
         }
         Wheel(kit, endWheel, new Vector3(x, axleY, front), radius - TreadThickness, side);
@@ -121,18 +124,22 @@ public static class TankModel
         return tread;
     }
 
+    /// <summary>A road wheel: a rubber tyre round a painted, dished face with a hub, inside the tread's width.</summary>
     private static Mesh RoadWheelMesh(float radius, float halfWidth)
     {
-        var mesh = new CarMeshBuilder();
-        ReadOnlySpan<Vector2> profile = [new(-halfWidth, radius), new(halfWidth, radius), new(halfWidth + 0.02f, radius * 0.75f), new(halfWidth + 0.035f, 0f)];
-        mesh.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, profile, 10, smooth: false, flip: true);
+        var mesh = new CarMeshBuilder { Color = new Color(0.25f, 0.25f, 0.25f) };
+        ReadOnlySpan<Vector2> tyre = [new(-halfWidth, radius), new(halfWidth, radius), new(halfWidth, radius * 0.8f)];
+        mesh.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, tyre, 10, smooth: false, flip: true);
+        mesh.Color = Color.White;
+        ReadOnlySpan<Vector2> face = [new(halfWidth, radius * 0.8f), new(halfWidth - 0.03f, radius * 0.35f), new(halfWidth + 0.01f, 0f)];
+        mesh.Lathe(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, face, 10, smooth: false, flip: true);
         return mesh.ToMesh("Road wheel");
     }
 
     /// <summary>A wheel that turns with the tank's speed, its hub facing out.</summary>
     private static void Wheel(ModelKit kit, Mesh mesh, Vector3 at, float radius, int side)
     {
-        var wheel = kit.Attach(kit.Root, "Road wheel", mesh, kit.Materials.Trim);
+        var wheel = kit.Attach(kit.Root, "Road wheel", mesh, kit.Materials.Paint);
         wheel.Transform.LocalPosition = at;
         if (side < 0)
         {
