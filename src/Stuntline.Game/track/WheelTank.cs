@@ -20,6 +20,9 @@ public sealed class WheelTank : Component
     /// <summary>The tank whose speed drives the tread.</summary>
     public CarController? tankVehicle;
 
+    /// <summary>The main texture's tiling and offset, written by its constant name so a frame allocates nothing.</summary>
+    private const string MainTextureST = "_MainTex_ST";
+
     protected override void Awake() => mat = GetComponent<MeshRenderer>()?.Material;
 
     protected override void Update()
@@ -28,7 +31,7 @@ public sealed class WheelTank : Component
         {
             return;
         }
-        var offset = mat.MainTextureOffset;
-        mat.MainTextureOffset = offset + new Vector2(0f, Time.DeltaTime);
+        var st = mat.HasProperty(MainTextureST) ? mat.GetVector(MainTextureST) : new Vector4(1f, 1f, 0f, 0f);
+        mat.SetVector(MainTextureST, st with { W = st.W + Time.DeltaTime });
     }
 }
