@@ -13,6 +13,8 @@ public static class BodyAddOns
     public static Vector3 Build(BodyFrame frame, CabinProfile cabin, BodyShell shell, CarMeshBuilder paint, CarMeshBuilder trim, CarMeshBuilder chrome, CarMeshBuilder lamps)
     {
         var parts = frame.Look.Parts;
+        // Painted add-ons sit on the decal's empty strip: a decal is the body's, not the mirrors'.
+        paint.FixedUV = BodySection.ClearUV;
         if (cabin.HasCabin)
         {
             Mirrors(frame, cabin, shell, paint, chrome);
@@ -21,6 +23,7 @@ public static class BodyAddOns
         {
             Scoop(frame, cabin, paint, trim);
         }
+        paint.FixedUV = null;
         if (parts.RollBar && cabin.HasCabin)
         {
             RollBar(frame, cabin, trim);

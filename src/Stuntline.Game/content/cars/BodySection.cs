@@ -22,6 +22,9 @@ public static class BodySection
 
     public const int RoofEdge = 12;
 
+    /// <summary>A UV no decal covers (under the car), for painted parts off the shell's own layout.</summary>
+    public static readonly System.Numerics.Vector2 ClearUV = new(0.5f, 0.02f);
+
     /// <summary>Decal coordinate of each point round the section: 0 under the car, 1 on top.</summary>
     public static ReadOnlySpan<float> V => [0f, 0.05f, 0.08f, 0.11f, 0.15f, 0.29f, 0.42f, 0.48f, 0.53f, 0.57f, 0.66f, 0.75f, 0.8f, 0.9f, 1f];
 

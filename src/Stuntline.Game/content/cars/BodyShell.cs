@@ -273,10 +273,10 @@ public sealed class BodyShell
             {
                 var i0 = s * BodySection.Points + j;
                 var (p0, p1, n0, n1) = (grid[half][i0], grid[half][i0 + 1], normals[half][i0], normals[half][i0 + 1]);
-                var a = Trim.Vertex(p0 + n0 * 0.003f - Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n0);
-                var b = Trim.Vertex(p1 + n1 * 0.003f - Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n1);
-                var c = Trim.Vertex(p1 + n1 * 0.003f + Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n1);
-                var d = Trim.Vertex(p0 + n0 * 0.003f + Vector3.UnitZ * 0.004f, new Vector2(0.5f, 0.02f), n0);
+                var a = Trim.Vertex(p0 + n0 * 0.003f - Vector3.UnitZ * 0.004f, BodySection.ClearUV, n0);
+                var b = Trim.Vertex(p1 + n1 * 0.003f - Vector3.UnitZ * 0.004f, BodySection.ClearUV, n1);
+                var c = Trim.Vertex(p1 + n1 * 0.003f + Vector3.UnitZ * 0.004f, BodySection.ClearUV, n1);
+                var d = Trim.Vertex(p0 + n0 * 0.003f + Vector3.UnitZ * 0.004f, BodySection.ClearUV, n0);
                 Trim.TriangleFacing(a, b, c, n0 + n1);
                 Trim.TriangleFacing(a, c, d, n0 + n1);
             }
@@ -323,11 +323,11 @@ public sealed class BodyShell
                 outline.Add(grid[0][s * BodySection.Points + j]);
             }
             var centre = outline.Aggregate(Vector3.Zero, (sum, p) => sum + p) / outline.Count;
-            var middle = Paint.Vertex(centre, new Vector2(0.5f, 0.02f), facing);
+            var middle = Paint.Vertex(centre, BodySection.ClearUV, facing);
             var first = Paint.VertexCount;
             foreach (var p in outline)
             {
-                Paint.Vertex(p, new Vector2(0.5f, 0.02f), facing);
+                Paint.Vertex(p, BodySection.ClearUV, facing);
             }
             Paint.Slot = 0;
             for (var i = 0; i < outline.Count; i++)

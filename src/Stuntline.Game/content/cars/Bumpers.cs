@@ -72,7 +72,7 @@ public static class Bumpers
         }
         var h = height * 0.5f;
         ReadOnlySpan<Vector2> profile = [new(-0.05f, -h), new(0f, -h), new(0.028f, -h + 0.03f), new(0.036f, 0f), new(0.03f, h - 0.025f), new(0.005f, h), new(-0.06f, h)];
-        mesh.Sweep(path, outs, profile, new Vector2(0.5f, 0.02f));
+        mesh.Sweep(path, outs, profile, BodySection.ClearUV);
 
         // The plate and a lamp at each side, on the bumper's face.
         var face = new Vector3(0f, centreY, end + dir * (reach + 0.036f));

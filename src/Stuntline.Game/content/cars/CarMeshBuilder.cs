@@ -23,6 +23,9 @@ public sealed class CarMeshBuilder
     /// <summary>Material slot the triangles added from now on go to.</summary>
     public int Slot { get; set; }
 
+    /// <summary>When set, every vertex added from now on takes this UV (a painted add-on kept clear of the decal).</summary>
+    public Vector2? FixedUV { get; set; }
+
     public int VertexCount => positions.Count;
 
     public int TriangleCount => slots.Sum(s => s.Count) / 3;
@@ -36,7 +39,7 @@ public sealed class CarMeshBuilder
     {
         positions.Add(position);
         normals.Add(normal);
-        uvs.Add(uv);
+        uvs.Add(FixedUV ?? uv);
         colors.Add(Color);
         return positions.Count - 1;
     }
