@@ -105,9 +105,6 @@ public sealed class BodyFrame
         return top;
     }
 
-    /// <summary>Whether z lies over a wheel (inside an arch).</summary>
-    public bool IsOverWheel(float z) => MathF.Abs(z - FrontAxle) < ArchRadius || MathF.Abs(z - RearAxle) < ArchRadius;
-
     /// <summary>The wheel-centre position of an axle's wheel on a side (−1 left, +1 right).</summary>
     public Vector3 WheelCentre(bool front, int side) => new(side * HalfTrack, WheelCentreY, front ? FrontAxle : RearAxle);
 }

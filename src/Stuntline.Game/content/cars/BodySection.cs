@@ -11,8 +11,6 @@ public static class BodySection
 {
     public const int Points = 15;
 
-    public const int Shoulder = 7;
-
     /// <summary>The belt line: where the cabin's side (or a bed's inner wall) starts.</summary>
     public const int Belt = 8;
 

@@ -32,8 +32,6 @@ public sealed class CarMeshBuilder
 
     public bool IsEmpty => positions.Count == 0;
 
-    public Vector3 PositionOf(int vertex) => positions[vertex];
-
     /// <summary>Adds a vertex; a zero normal is filled in by <see cref="End"/>.</summary>
     public int Vertex(Vector3 position, Vector2 uv, Vector3 normal = default)
     {
