@@ -20,6 +20,7 @@ internal static class WindowRunner
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
         ["camera-test"] = GameScenes.CameraTest,
+        ["cars"] = GameScenes.CarViewer,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)

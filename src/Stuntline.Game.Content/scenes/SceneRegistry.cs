@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Playground;
+using Stuntline.Game.Content.Viewer;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 
@@ -18,6 +19,7 @@ public static class SceneRegistry
         (GameScenes.Playground, "Playground", PlaygroundSceneBuilder.Build),
         (GameScenes.TrackDrive, "TrackDrive", TrackDriveSceneBuilder.Build),
         (GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build),
+        (GameScenes.CarViewer, "CarViewer", CarViewerSceneBuilder.Build),
     ];
 
     /// <summary>
