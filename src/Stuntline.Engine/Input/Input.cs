@@ -35,6 +35,9 @@ public static class Input
     /// <summary>Pointer position in screen pixels from the bottom-left corner, +Y up.</summary>
     public static Vector2 MousePosition { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user).</summary>
+    public static float MouseScrollDelta => Frame.MouseWheel;
+
     public static int ScreenWidth => Frame.ScreenWidth;
 
     public static int ScreenHeight => Frame.ScreenHeight;
