@@ -5,15 +5,18 @@ namespace Stuntline.Game.UI.Race;
 /// <summary>Cash and diamonds a won level pays, the same figures the home menu's level cards show.</summary>
 public static class LevelReward
 {
+    /// <summary>Levels of <paramref name="mode"/>: the cells of its list on the home menu, the length of its reward table.</summary>
+    public static int LevelCount(GameMode mode) => mode switch
+    {
+        GameMode.HillClimb => 8,
+        GameMode.FallBreak => 4,
+        _ => 26,
+    };
+
     /// <summary>The one-based level number whose reward zero-based <paramref name="track"/> pays (the tables repeat).</summary>
     public static int LevelNumber(GameMode mode, int track)
     {
-        var cycle = mode switch
-        {
-            GameMode.HillClimb => 8,
-            GameMode.FallBreak => 4,
-            _ => 26,
-        };
+        var cycle = LevelCount(mode);
         var t = Math.Max(0, track);
         return t < cycle ? t + 1 : (t % cycle) + 1;
     }
