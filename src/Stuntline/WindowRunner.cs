@@ -19,6 +19,7 @@ internal static class WindowRunner
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
         ["camera-test"] = GameScenes.CameraTest,
+        ["capture"] = BuildIndex.Home,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)
@@ -38,6 +39,7 @@ internal static class WindowRunner
         };
         return RaylibWindowHost.Run(settings, host, () =>
         {
+            FirstFrameLog.Attach(host);
             SceneManager.LoadSceneNow(firstScene);
             // The ad screens are house-ad overlays; a sandbox scene may not carry them, so make sure they exist.
             if (options.ShowAd is { } format)

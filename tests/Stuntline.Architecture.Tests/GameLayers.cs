@@ -16,10 +16,11 @@ public static class GameLayers
         "UI",
         "Home | Garage | Rewards");
 
-    /// <summary>The content may use all of the game; inside it, the scene registry knows every builder.</summary>
+    /// <summary>The content may use all of the game; inside it, the home scene builds on the level's screen parts, and the scene registry knows every builder.</summary>
     public static readonly LayerTable Content = LayerTable.FromBottom("Stuntline.Game",
         "*",
         "Content",
         "Content.Level | Content.Playground",
+        "Content.Home",
         "Content.Scenes");
 }

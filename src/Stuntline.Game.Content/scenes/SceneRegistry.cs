@@ -9,7 +9,7 @@ public static class SceneRegistry
     /// <summary>Registers every scene builder; later builders for the same index replace earlier ones.</summary>
     public static void RegisterAll()
     {
-        SceneManager.Register(BuildIndex.Home, "Home", Level.HomeStandInBuilder.Build);
+        SceneManager.Register(BuildIndex.Home, "Home", Home.HomeSceneBuilder.Build);
         SceneManager.Register(BuildIndex.Level, "Level", Level.LevelSceneBuilder.Build);
         SceneManager.Register(GameScenes.Gallery, "Gallery", GallerySceneBuilder.Build);
         SceneManager.Register(GameScenes.AxisTest, "AxisTest", AxisTestSceneBuilder.Build);
