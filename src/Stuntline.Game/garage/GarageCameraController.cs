@@ -207,7 +207,14 @@ public sealed partial class GarageCameraController : Component
         if (pitch < minPitch || pitch > maxPitch)
         {
             var limit = pitch < minPitch ? minPitch : maxPitch;
-            pitchRawRotation.X = SmoothDamp(pitch, limit, ref currentPitchSpeed, SpringBackTime, dt);
+            var sprung = SmoothDamp(pitch, limit, ref currentPitchSpeed, SpringBackTime, dt);
+            // A flick's speed would carry the view past the overshoot, over the top of the car: it stops there.
+            var clamped = Math.Clamp(sprung, minPitch - Overshoot, maxPitch + Overshoot);
+            if (clamped != sprung)
+            {
+                currentPitchSpeed = 0f;
+            }
+            pitchRawRotation.X = clamped;
             return;
         }
         currentPitchSpeed *= 0.92f;
