@@ -10,7 +10,7 @@ namespace Stuntline.Engine.UI;
 /// visible focus to the nearest button that way, Enter or the pad's A presses it, Esc or the pad's B runs
 /// <see cref="back"/>. Only buttons that are shown and can be pressed take the focus; a focused button inside a
 /// <see cref="ScrollRect"/> is scrolled into view. The focus frame hides while the pointer is used and comes back,
-/// where it was, at the next key. Held directions repeat in real time.
+/// where it was, at the next key, which does nothing else. Held directions repeat in real time.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -56,10 +56,15 @@ public sealed class FocusNavigator : Component
     /// <summary>Whether the focus frame shows.</summary>
     public bool FrameShown { get; private set; }
 
-    /// <summary>Moves the focus to the nearest focusable button from the focused one towards <paramref name="direction"/> (screen axes, +Y up).</summary>
+    /// <summary>
+    /// Moves the focus to the nearest focusable button from the focused one towards <paramref name="direction"/>
+    /// (screen axes, +Y up); when the focus was not showing, it only shows.
+    /// </summary>
     public void Move(Vector2 direction)
     {
-        if (!ShowFocus())
+        // A focus that was not on screen only shows, where it was or where the screen starts it.
+        var wasShown = FrameShown && IsFocusable(Focused);
+        if (!ShowFocus() || !wasShown)
         {
             return;
         }

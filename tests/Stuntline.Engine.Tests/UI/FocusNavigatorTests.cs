@@ -95,9 +95,11 @@ public sealed class FocusNavigatorTests : UiTestBed
         Tap(Key.Left);
         Assert.Same(grid["Middle Bottom"], focus.Focused);
 
-        // The focused button goes: the next key starts again from the initial one.
+        // The focused button goes: the next key shows the focus again on the initial one.
         grid["Middle Bottom"].SceneObject.SetActive(false);
         focus.initial = () => grid["Right Top"];
+        Tap(Key.Down);
+        Assert.Same(grid["Right Top"], focus.Focused);
         Tap(Key.Down);
         Assert.Same(grid["Right Bottom"], focus.Focused);
     }
