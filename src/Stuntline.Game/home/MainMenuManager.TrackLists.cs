@@ -87,7 +87,7 @@ public sealed partial class MainMenuManager
                 shot.color = shot.sprite is null ? MissingShot : unlocked ? Color.White : LockedShot;
             }
             cell.goLock?.SetActive(!unlocked);
-            cell.goComingSoon?.SetActive(!playable);
+            cell.goComingSoon?.SetActive(!playable && unlocked);
             (cell.rewardCash, cell.rewardDiamond) = LevelReward.For(mode, i);
             SetText(cell.textRewardCash, cell.rewardCash.ToString(CultureInfo.InvariantCulture));
             SetText(cell.textRewardDiamond, cell.rewardDiamond.ToString(CultureInfo.InvariantCulture));

@@ -77,7 +77,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     public SceneObject? goScrollHillClimb;
 
     /// <summary>0 Track, 1 HillClimb, 2 FallBreak.</summary>
-    [Widget("Level select/Panel/Modes/*")]
+    [Widget("Level select/Panel/Modes/* card")]
     public ModeUIFrame[] frameModes = [];
 
     public int currentTrackSelected;
