@@ -10,7 +10,8 @@ namespace Stuntline.Engine.UI;
 /// visible focus to the nearest button that way, Enter or the pad's A presses it, Esc or the pad's B runs
 /// <see cref="back"/>. Only buttons that are shown and can be pressed take the focus; a focused button inside a
 /// <see cref="ScrollRect"/> is scrolled into view. The focus frame hides while the pointer is used and comes back,
-/// where it was, at the next key, which does nothing else. Held directions repeat in real time.
+/// where it was, at the next key, which does nothing else; when the screen changes under a shown focus, the focus
+/// goes straight to where the new screen starts it. Held directions repeat in real time.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -152,6 +153,11 @@ public sealed class FocusNavigator : Component
 
     protected internal override void LateUpdate()
     {
+        if (FrameShown && !IsFocusable(Focused))
+        {
+            // The screen changed under a key player's focus: it moves to where the new screen starts it.
+            ShowFocus();
+        }
         var shown = FrameShown && IsFocusable(Focused);
         SetFrameActive(shown);
         if (shown)

@@ -105,6 +105,22 @@ public sealed class FocusNavigatorTests : UiTestBed
     }
 
     [Fact]
+    public void When_the_screen_changes_under_a_shown_focus_it_moves_at_once_to_where_the_new_screen_starts_it()
+    {
+        focus.Focus(grid["Left Bottom"]);
+        Frames(1);
+        focus.initial = () => grid["Right Bottom"];
+
+        grid["Left Bottom"].SceneObject.SetActive(false);
+        Frames(1);
+        Assert.Same(grid["Right Bottom"], focus.Focused);
+        Assert.True(focus.FrameShown);
+
+        Tap(Key.Enter);
+        Assert.Equal(["Right Bottom"], pressed);
+    }
+
+    [Fact]
     public void The_first_enter_only_shows_the_focus_the_next_presses_and_escape_goes_back()
     {
         Tap(Key.Enter);

@@ -21,15 +21,17 @@ public sealed class HomeControlsTests : HomeTest
         Assert.Same(ButtonAt("Home screen/Play"), focus.Focused);
         Tap(Key.Enter);
         Assert.True(Shown("Level select/Panel/Modes"));
-        Tap(Key.Down);
+        // A key player's focus follows to each new screen's main button.
         Assert.Same(ButtonAt("Level select/Panel/Modes/Track card"), focus.Focused);
+        Tap(Key.Right);
+        Assert.Same(ButtonAt("Level select/Panel/Modes/HillClimb card"), focus.Focused);
+        Tap(Key.Left);
         Tap(Key.Enter);
         Assert.True(Shown("Level select/Panel/Track list"));
         Tap(Key.Enter);
-        Tap(Key.Enter);
         Assert.True(Shown("Garage"));
         Assert.Equal((GameMode.Track, 0), (Profile.currentModeSelected, Profile.currentTrackSelected));
-        Assert.True(Shown("Garage/Actions/Play"));
+        Assert.Same(ButtonAt("Garage/Actions/Play"), focus.Focused);
 
         Tap(Key.Escape);
         Assert.True(Shown("Level select/Panel/Track list"));
@@ -42,7 +44,7 @@ public sealed class HomeControlsTests : HomeTest
 
         // In the garage the focus starts on its main action.
         Press("Home screen/Garage");
-        Tap(Key.Enter);
+        Frames(1);
         Assert.Same(ButtonAt("Garage/Actions/Ready"), focus.Focused);
         Tap(Key.Left);
         Assert.NotSame(ButtonAt("Garage/Actions/Ready"), focus.Focused);
@@ -56,7 +58,6 @@ public sealed class HomeControlsTests : HomeTest
         UntilListsBuilt();
         var focus = Ui.SceneObject.GetComponent<FocusNavigator>()!;
 
-        PadPress(GamepadButton.A);
         PadPress(GamepadButton.A);
         PadPress(GamepadButton.A);
         Assert.Same(ButtonAt("Level select/Panel/Modes/Track card"), focus.Focused);
