@@ -25,19 +25,22 @@ internal static class HomeFocus
         "Home screen/Play",
     ];
 
-    /// <summary>The first open cell of a shown track list, else the main action of the shown screen; none when nothing fits.</summary>
+    /// <summary>The last open cell of a shown track list, else the main action of the shown screen; none when nothing fits.</summary>
     public static Button? Initial(Transform root)
     {
         foreach (var path in Lists)
         {
             if (root.Find(path) is { SceneObject.ActiveInHierarchy: true } content)
             {
+                // The list opens at its last open cell; the focus starts there too.
+                Button? last = null;
                 foreach (var cell in content.Children)
                 {
-                    if (Pressable(cell.SceneObject.GetComponent<Button>()) is { } open)
-                    {
-                        return open;
-                    }
+                    last = Pressable(cell.SceneObject.GetComponent<Button>()) ?? last;
+                }
+                if (last is not null)
+                {
+                    return last;
                 }
             }
         }

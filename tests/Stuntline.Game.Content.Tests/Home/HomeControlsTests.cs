@@ -13,7 +13,7 @@ public sealed class HomeControlsTests : HomeTest
     [Fact]
     public void With_the_keys_a_player_reaches_a_track_and_its_garage_and_escape_walks_back_home()
     {
-        StartHome();
+        StartHome(p => p.numTrackUnlocked = 6);
         UntilListsBuilt();
         var focus = Ui.SceneObject.GetComponent<FocusNavigator>()!;
 
@@ -28,9 +28,16 @@ public sealed class HomeControlsTests : HomeTest
         Tap(Key.Left);
         Tap(Key.Enter);
         Assert.True(Shown("Level select/Panel/Track list"));
+        // The list opens at its last open track, and so does the focus.
+        Frames(2);
+        var sixth = Menu.CellsOf(GameMode.Track)[5];
+        Assert.Same(sixth.buttonSelect, focus.Focused);
+        // The focus frame's margin may move the list a few units further.
+        var cellX = sixth.rectTransform!.anchoredPosition.X;
+        Assert.InRange(RectTransform.Of(Menu.tfTrackUI!.SceneObject).anchoredPosition.X, -cellX, -cellX + 20f);
         Tap(Key.Enter);
         Assert.True(Shown("Garage"));
-        Assert.Equal((GameMode.Track, 0), (Profile.currentModeSelected, Profile.currentTrackSelected));
+        Assert.Equal((GameMode.Track, 5), (Profile.currentModeSelected, Profile.currentTrackSelected));
         Assert.Same(ButtonAt("Garage/Actions/Play"), focus.Focused);
 
         Tap(Key.Escape);
