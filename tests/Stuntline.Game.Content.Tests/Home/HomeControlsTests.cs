@@ -35,9 +35,15 @@ public sealed class HomeControlsTests : HomeTest
         // The focus frame's margin may move the list a few units further.
         var cellX = sixth.rectTransform!.anchoredPosition.X;
         Assert.InRange(RectTransform.Of(Menu.tfTrackUI!.SceneObject).anchoredPosition.X, -cellX, -cellX + 20f);
+        // Track 6 is not built yet; three to the left is track 3.
+        Tap(Key.Enter);
+        Assert.Equal("Coming Soon!", TextAt("Hint"));
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Tap(Key.Left);
         Tap(Key.Enter);
         Assert.True(Shown("Garage"));
-        Assert.Equal((GameMode.Track, 5), (Profile.currentModeSelected, Profile.currentTrackSelected));
+        Assert.Equal((GameMode.Track, 2), (Profile.currentModeSelected, Profile.currentTrackSelected));
         Assert.Same(ButtonAt("Garage/Actions/Play"), focus.Focused);
 
         Tap(Key.Escape);
