@@ -76,7 +76,7 @@ public sealed class Shader
         "particle" => (ShaderBlend.Alpha, 3100, false, false),
         "particleadd" => (ShaderBlend.Additive, 3100, false, false),
         "blobshadow" => (ShaderBlend.Alpha, 2600, false, false),
-        "lightsweep" => (ShaderBlend.Alpha, 3000, false, false),
+        "lightsweep" or "uigrey" => (ShaderBlend.Alpha, 3000, false, false),
         _ => (ShaderBlend.Opaque, 2000, true, true),
     };
 

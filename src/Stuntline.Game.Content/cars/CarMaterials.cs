@@ -14,12 +14,6 @@ public sealed class CarMaterials
 
     public const string GlassShader = "Stuntline/CarGlass";
 
-    public const string MainColor = "_MainColor";
-
-    public const string DecalColor = "_DecalColor";
-
-    public const string DecalTexture = "_MainTex";
-
     public CarMaterials(string carId, Color paint, Color rim)
     {
         NoDecal = new Texture2D(1, 1, "No decal") { Wrap = TextureWrap.Clamp };
@@ -27,40 +21,40 @@ public sealed class CarMaterials
         Material Make(string name, Color color, float reflect, float clearCoat, float metal, Texture? mask = null)
         {
             var material = new Material(paintShader, $"{carId} {name}");
-            material.SetColor(MainColor, color);
-            material.SetColor(DecalColor, Color.White);
-            material.SetTexture(DecalTexture, mask ?? NoDecal);
-            material.SetFloat("_Reflect", reflect);
-            material.SetFloat("_ClearCoat", clearCoat);
-            material.SetFloat("_Metal", metal);
+            material.SetColor(CarPaintShaderProperties.MainColor, color);
+            material.SetColor(CarPaintShaderProperties.DecalColor, Color.White);
+            material.SetTexture(CarPaintShaderProperties.DecalTexture, mask ?? NoDecal);
+            material.SetFloat(CarPaintShaderProperties.Reflect, reflect);
+            material.SetFloat(CarPaintShaderProperties.ClearCoat, clearCoat);
+            material.SetFloat(CarPaintShaderProperties.Metal, metal);
             return material;
         }
         Paint = Make("paint", paint, 0.55f, 1f, 0f);
         Trim = Make("trim", new Color(0.05f, 0.055f, 0.06f), 0.25f, 0.25f, 0f);
         Chrome = Make("chrome", new Color(0.9f, 0.92f, 0.95f), 1f, 1f, 1f);
         Rubber = Make("rubber", new Color(0.06f, 0.06f, 0.065f), 0.05f, 0f, 0f, TreadTextures.Create());
-        Rubber.SetColor(DecalColor, new Color(0.12f, 0.12f, 0.13f));
+        Rubber.SetColor(CarPaintShaderProperties.DecalColor, new Color(0.12f, 0.12f, 0.13f));
         Lamps = Make("lamps", new Color(0.9f, 0.9f, 0.9f), 0.6f, 1f, 0f);
-        Lamps.SetColor("_EmissionColor", new Color(0.85f, 0.85f, 0.85f));
+        Lamps.SetColor(ShaderProperties.EmissionColor, new Color(0.85f, 0.85f, 0.85f));
         Interior = Make("interior", new Color(0.11f, 0.11f, 0.12f), 0f, 0f, 0f);
         Suit = Make("suit", new Color(0.16f, 0.2f, 0.33f), 0.05f, 0f, 0f);
         Rim = Make("rim", rim, 0.85f, 1f, 0.8f);
         Disc = Make("disc", new Color(0.5f, 0.5f, 0.52f), 0.4f, 0.3f, 0.7f);
 
         Glass = new Material(Shader.Find(GlassShader), $"{carId} glass");
-        Glass.SetColor(MainColor, new Color(0.05f, 0.08f, 0.1f, 0.38f));
-        Glass.SetColor(DecalColor, Color.White);
-        Glass.SetTexture(DecalTexture, NoDecal);
-        Glass.SetFloat("_Reflect", 1f);
-        Glass.SetFloat("_ClearCoat", 1f);
-        Glass.SetFloat("_Metal", 0f);
-        Glass.EnableKeyword("_GLASS");
+        Glass.SetColor(CarPaintShaderProperties.MainColor, new Color(0.05f, 0.08f, 0.1f, 0.38f));
+        Glass.SetColor(CarPaintShaderProperties.DecalColor, Color.White);
+        Glass.SetTexture(CarPaintShaderProperties.DecalTexture, NoDecal);
+        Glass.SetFloat(CarPaintShaderProperties.Reflect, 1f);
+        Glass.SetFloat(CarPaintShaderProperties.ClearCoat, 1f);
+        Glass.SetFloat(CarPaintShaderProperties.Metal, 0f);
+        Glass.EnableKeyword(CarPaintShaderKeywords.Glass);
     }
 
     /// <summary>A decal mask with nothing on it: the paint shows plain.</summary>
     public Texture2D NoDecal { get; }
 
-    /// <summary>The body colour ("_MainColor"), the decal colour ("_DecalColor") and the decal mask ("_MainTex").</summary>
+    /// <summary>The body colour, the decal colour and the decal mask (<see cref="CarPaintShaderProperties"/>).</summary>
     public Material Paint { get; }
 
     public Material Glass { get; }

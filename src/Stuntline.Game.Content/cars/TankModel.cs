@@ -117,10 +117,10 @@ public static class TankModel
     private static Material NewTreadMaterial(CarMaterials materials, Texture2D links)
     {
         var tread = new Material(materials.Trim) { Name = "Tread" };
-        tread.SetColor(CarMaterials.MainColor, new Color(0.14f, 0.14f, 0.15f));
-        tread.SetColor(CarMaterials.DecalColor, new Color(0.42f, 0.42f, 0.44f));
-        tread.SetTexture(CarMaterials.DecalTexture, links);
-        tread.SetFloat("_Reflect", 0.15f);
+        tread.SetColor(CarPaintShaderProperties.MainColor, new Color(0.14f, 0.14f, 0.15f));
+        tread.SetColor(CarPaintShaderProperties.DecalColor, new Color(0.42f, 0.42f, 0.44f));
+        tread.SetTexture(CarPaintShaderProperties.DecalTexture, links);
+        tread.SetFloat(CarPaintShaderProperties.Reflect, 0.15f);
         return tread;
     }
 

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Game.Content.Home;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Playground;
 using Stuntline.Game.Content.Viewer;
@@ -12,7 +13,7 @@ public static class SceneRegistry
 {
     private static IReadOnlyList<(int BuildIndex, string Name, Action<Scene> Build)> Scenes =>
     [
-        (BuildIndex.Home, "Home", HomeStandInBuilder.Build),
+        (BuildIndex.Home, "Home", HomeSceneBuilder.Build),
         (BuildIndex.Level, "Level", BuildLevel),
         (GameScenes.Gallery, "Gallery", GallerySceneBuilder.Build),
         (GameScenes.AxisTest, "AxisTest", AxisTestSceneBuilder.Build),

@@ -39,7 +39,7 @@ public static class CarViewerSceneBuilder
         var floorMaterial = new Material(Shader.Find("Stuntline/Lit"), "Viewer floor") { Color = new Color(0.74f, 0.75f, 0.77f) };
         floorMaterial.MainTexture = GalleryTextures.Checker;
         floorMaterial.MainTextureScale = new Vector2(100f, 100f);
-        floorMaterial.SetColor("_ColorA", new Color(1f, 1f, 1f));
+        floorMaterial.SetColor(ShaderProperties.ColorA, new Color(1f, 1f, 1f));
         floor.AddComponent<MeshRenderer>().SharedMaterial = floorMaterial;
         var ground = new SceneObject("Floor collider");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -58,8 +58,8 @@ public sealed class CarViewerStyling : Component
             texture = decals[index] = DecalTextures.Create(index);
         }
         block.Clear();
-        block.SetTexture(CarMaterials.DecalTexture, texture);
-        block.SetColor(CarMaterials.DecalColor, new Color(0.96f, 0.96f, 0.94f));
+        block.SetTexture(CarPaintShaderProperties.DecalTexture, texture);
+        block.SetColor(CarPaintShaderProperties.DecalColor, new Color(0.96f, 0.96f, 0.94f));
         foreach (var renderer in car.mainRenderers)
         {
             renderer.SetPropertyBlock(block);

@@ -20,9 +20,6 @@ public sealed class WheelTank : Component
     /// <summary>The tank whose speed drives the tread.</summary>
     public CarController? tankVehicle;
 
-    /// <summary>The main texture's tiling and offset, written by its constant name so a frame allocates nothing.</summary>
-    private const string MainTextureST = "_MainTex_ST";
-
     protected override void Awake() => mat = GetComponent<MeshRenderer>()?.Material;
 
     protected override void Update()
@@ -31,7 +28,8 @@ public sealed class WheelTank : Component
         {
             return;
         }
-        var st = mat.HasProperty(MainTextureST) ? mat.GetVector(MainTextureST) : new Vector4(1f, 1f, 0f, 0f);
-        mat.SetVector(MainTextureST, st with { W = st.W + Time.DeltaTime });
+        // Written by the property's constant name, so a frame allocates nothing.
+        var st = mat.HasProperty(ShaderProperties.MainTexST) ? mat.GetVector(ShaderProperties.MainTexST) : new Vector4(1f, 1f, 0f, 0f);
+        mat.SetVector(ShaderProperties.MainTexST, st with { W = st.W + Time.DeltaTime });
     }
 }

@@ -63,7 +63,7 @@ public sealed class CarModelTests(RosterCars cars) : IClassFixture<RosterCars>
         Assert.Contains(body.GetComponent<MeshRenderer>()!, keeper.mainRenderers);
         Assert.NotNull(body.GetComponent<DentedMeshSync>());
         Assert.All(keeper.mainRenderers, r => Assert.Same(paint, r.SharedMaterial));
-        Assert.True(paint.HasProperty(CarMaterials.MainColor) && paint.HasProperty(CarMaterials.DecalColor) && paint.GetTexture(CarMaterials.DecalTexture) is not null);
+        Assert.True(paint.HasProperty(CarPaintShaderProperties.MainColor) && paint.HasProperty(CarPaintShaderProperties.DecalColor) && paint.GetTexture(CarPaintShaderProperties.DecalTexture) is not null);
         var shell = body.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.All(shell.Normals!, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
         Assert.All(shell.UV!, uv => Assert.True(uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f, $"UV {uv} off the decal"));
