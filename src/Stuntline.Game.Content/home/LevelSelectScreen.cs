@@ -5,7 +5,6 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Data;
 using Stuntline.Game.Home;
-using Stuntline.Game.UI.Race;
 using static Stuntline.Game.Content.Level.ScreenLook;
 
 namespace Stuntline.Game.Content.Home;

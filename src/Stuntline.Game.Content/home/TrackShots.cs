@@ -1,7 +1,6 @@
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Data;
-using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Content.Home;

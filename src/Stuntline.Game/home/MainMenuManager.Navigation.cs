@@ -9,7 +9,6 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
-using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Home;
 

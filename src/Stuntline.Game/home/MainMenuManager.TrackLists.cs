@@ -5,7 +5,6 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
-using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Home;
 

@@ -15,7 +15,6 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Garage;
 using Stuntline.Game.Services;
-using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Home;
