@@ -78,7 +78,9 @@ internal static class ParCommand
             }
             if (AutopilotRun.Lost)
             {
-                return (null, "lost");
+                // Where it went wrong, so that the author finds the piece that lost it.
+                var where = Stuntline.Vehicles.Spawning.VehicleManager.ActivePlayerVehicle?.Transform.Position;
+                return (null, where is { } at ? string.Create(CultureInfo.InvariantCulture, $"lost at ({at.X:0}, {at.Y:0}, {at.Z:0})") : "lost");
             }
         }
         return (null, $"still driving after {Limit} s");
