@@ -21,11 +21,7 @@ public abstract class HomeTest : ServicesTest
 {
     protected HomeTest()
     {
-        InstallBackends(ads =>
-        {
-            ads.interstitial.fillRate = 0f;
-            ads.rewardedCountdownSeconds = 0.2f;
-        });
+        InstallHouseAds();
         SceneRegistry.RegisterAll();
         Screen.Width = 1920;
         Screen.Height = 1080;
@@ -84,6 +80,35 @@ public abstract class HomeTest : ServicesTest
         Devices.MouseUp();
         Frames(2);
     }
+
+    /// <summary>House ads with no interstitial fill and a short video; <paramref name="rewardedFill"/> 0 leaves no video at all.</summary>
+    protected void InstallHouseAds(float rewardedFill = 1f) => InstallBackends(ads =>
+    {
+        ads.interstitial.fillRate = 0f;
+        ads.rewardedCountdownSeconds = 0.2f;
+        ads.rewarded.fillRate = rewardedFill;
+    });
+
+    /// <summary>A new process of the game, <paramref name="secondsLater"/> on the clock (any real seconds), back on the home scene.</summary>
+    protected void RestartHome(double secondsLater = 0, Action<UserData>? setUp = null)
+    {
+        RestartProcess(Clock.UtcNow.AddSeconds(secondsLater));
+        InstallHouseAds();
+        SceneRegistry.RegisterAll();
+        Input.UseBackend(Devices);
+        StartHome(setUp);
+    }
+
+    /// <summary>Watches a requested video to its reward, closes it and lets the next one load.</summary>
+    protected void WatchVideo()
+    {
+        Seconds(0.5);
+        Ads.Close();
+        Seconds(0.5);
+    }
+
+    /// <summary>The ad network starts and loads its first video in real time.</summary>
+    protected void WaitForAds() => Seconds(1);
 
     /// <summary>A panel a test puts where a popup of a later part of the game will be.</summary>
     protected static BaseUIController StandInPopup(string name)
