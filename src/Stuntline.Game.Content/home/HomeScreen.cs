@@ -30,9 +30,16 @@ public static class HomeScreen
             new ComponentNode<FocusNavigator>(focus =>
             {
                 var menu = focus.GetComponent<MainMenuManager>()!;
-                focus.back = menu.OnBackKey;
+                var root = focus.Transform;
+                focus.back = () =>
+                {
+                    if (!HomeFocus.ClosePopup(root))
+                    {
+                        menu.OnBackKey();
+                    }
+                };
                 // The unlock gesture stays hidden from the keys too.
-                focus.canFocus = button => button.Name != "Cheat";
+                focus.canFocus = button => button.Name != "Cheat" && HomeFocus.CanFocus(root, button);
             }),
         },
         Children =

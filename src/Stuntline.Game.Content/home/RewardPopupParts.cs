@@ -17,8 +17,8 @@ internal static class RewardPopupParts
     public const float FadeSeconds = 0.25f;
 
     /// <summary>
-    /// A timed free reward's button: the currency's icon, the amount on offer and "FREE (AD)" beside it, a dark
-    /// "Waiting" cover and the countdown over it while it waits. It pulses while it can be claimed.
+    /// A timed free reward's button: the currency's icon, the amount on offer and "FREE (AD)" under it; while it
+    /// waits, a dark "Waiting" cover and the countdown. It pulses while it can be claimed.
     /// </summary>
     public static RaisedButton FreeRewardButton(string name, UiNode icon, Color amountColor, Click onClick, Vector2 anchor, Vector2 position) =>
         new(name, "", Blue, onClick)
@@ -30,8 +30,13 @@ internal static class RewardPopupParts
                 icon,
                 new Label("Amount", "0", 44f, amountColor) { Position = new(30f, 22f), Size = new(200f, 60f) },
                 new Label("Free", "FREE (AD)", 26f, Pale) { Position = new(30f, -28f), Size = new(200f, 40f) },
-                new UiNode("Waiting") { Stretch = true, Active = false, Image = new(new Color(0f, 0f, 0f, 0.6f)) },
-                new Label("Countdown", "", 44f, Gold) { Position = new(30f, 0f), Size = new(220f, 60f), Active = false },
+                // While waiting the countdown takes the place of "FREE (AD)".
+                new UiNode("Waiting")
+                {
+                    Stretch = true, Active = false, Image = new(new Color(0f, 0f, 0f, 0.35f)),
+                    Children = { new UiNode("Strip") { Position = new(30f, -28f), Size = new(220f, 44f), Image = new(new Color(0.06f, 0.12f, 0.3f, 1f)) } },
+                },
+                new Label("Countdown", "", 34f, Gold) { Position = new(30f, -28f), Size = new(220f, 44f), Active = false },
             },
         };
 

@@ -44,7 +44,7 @@ internal static class ShopScreen
     private static UiNode FreeDiamonds(int diamonds) => new("Free diamonds")
     {
         Size = new(520f, 440f),
-        Image = new(Card),
+        Image = new(new Stuntline.Engine.Core.Color(0.16f, 0.22f, 0.34f, 1f)),
         Group = new(),
         Components = { new ComponentNode<ShopFrame>() },
         Children =

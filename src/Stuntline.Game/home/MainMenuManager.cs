@@ -293,13 +293,14 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         bgMusic?.Play();
         var temp = current.tempData;
         var rewardDue = temp.IsDailyRewardAvailable() && temp.receiveRewardIndex <= 5;
+        // The mark says a step waits, also on a first session, when the popup does not open by itself.
+        dailyRewardButtonWarningObject?.SetActive(rewardDue);
         if (playSceneLoaded)
         {
             if (rewardDue)
             {
                 popupDailyReward?.Show();
             }
-            dailyRewardButtonWarningObject?.SetActive(temp.IsDailyRewardAvailable());
             yield break;
         }
         if (rewardDue && current.session > 1)

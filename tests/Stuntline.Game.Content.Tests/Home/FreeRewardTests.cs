@@ -1,10 +1,8 @@
 using System.Globalization;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Platform;
 using Stuntline.Engine.Storage;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
-using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Content.Tests.Home;
 
@@ -169,19 +167,9 @@ public sealed class FreeRewardTests : HomeTest
     [InlineData(true)] // the video closed before its end
     public void A_video_that_is_not_watched_pays_nothing_and_leaves_the_reward_to_claim(bool closedEarly)
     {
-        InstallHouseAds(rewardedFill: closedEarly ? 1f : 0f);
-        AdSettings.rewardedCountdownSeconds = 5f;
-        StartHome();
-        WaitForAds();
+        StartHomeWithoutWatchedVideos(closedEarly);
 
-        Press(Cash);
-        Assert.Equal(closedEarly ? null : AdManager.NoAdsMessage, Toast.CurrentMessage);
-        if (closedEarly)
-        {
-            Seconds(1);
-            Assert.True(Ads.Close());
-        }
-        Seconds(6);
+        MissVideo(() => Press(Cash), closedEarly);
 
         Assert.Equal(0, Profile.cash);
         Assert.Equal(0, Profile.currentRewardCashCountdownOrder);

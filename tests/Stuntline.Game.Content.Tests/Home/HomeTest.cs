@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content.Scenes;
@@ -9,6 +10,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Garage;
 using Stuntline.Game.Home;
+using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Content.Tests.Home;
@@ -109,6 +111,28 @@ public abstract class HomeTest : ServicesTest
 
     /// <summary>The ad network starts and loads its first video in real time.</summary>
     protected void WaitForAds() => Seconds(1);
+
+    /// <summary>Home with videos that will not be watched: none to show (<paramref name="closedEarly"/> false) or long ones.</summary>
+    protected void StartHomeWithoutWatchedVideos(bool closedEarly)
+    {
+        InstallHouseAds(rewardedFill: closedEarly ? 1f : 0f);
+        AdSettings.rewardedCountdownSeconds = 5f;
+        StartHome();
+        WaitForAds();
+    }
+
+    /// <summary>Asks for a video that is not watched: none shows and the toast says so, or it is closed a second in; then waits past its end.</summary>
+    protected void MissVideo(Action request, bool closedEarly)
+    {
+        request();
+        Assert.Equal(closedEarly ? null : AdManager.NoAdsMessage, Toast.CurrentMessage);
+        if (closedEarly)
+        {
+            Seconds(1);
+            Assert.True(Ads.Close());
+        }
+        Seconds(6);
+    }
 
     /// <summary>A panel a test puts where a popup of a later part of the game will be.</summary>
     protected static BaseUIController StandInPopup(string name)
