@@ -4,7 +4,6 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
-using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Services;
 
@@ -68,7 +67,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
     private bool started;
     private bool subscribed;
 
-    private static AdsSettings Account => ServicePlatform.AdAccount;
+    private static AdAccount Account => ServicePlatform.AdAccount;
 
     protected override void Awake()
     {
