@@ -43,6 +43,7 @@ public sealed class FreeRewardTests : HomeTest
         // The diamonds share the wait table but not the cash's place in it.
         Assert.True(ButtonAt(Diamonds).interactable);
         Assert.Contains("\"cash\":10000", KeyValueStore.Open(StorePath).GetString(UserData.StoreKey), StringComparison.Ordinal);
+        Assert.Contains(Analytics.Events, e => e.StartsWith("ad_status", StringComparison.Ordinal) && e.Contains("get_cash", StringComparison.Ordinal));
     }
 
     [Fact]
