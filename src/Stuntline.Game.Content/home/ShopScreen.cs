@@ -25,7 +25,7 @@ internal static class ShopScreen
                     RewardPopupParts.Title("SHOP", 800f),
                     new UiNode("Content")
                     {
-                        Size = new(900f, 500f), Position = new(0f, -40f),
+                        Size = new(900f, 500f),
                         Children =
                         {
                             new UiNode("Offers")
