@@ -24,8 +24,8 @@ public sealed record FreeRewardDisplay(Button? Button, AttentionPulse? Attention
 /// One timed free reward of the day, claimed against a rewarded video. Reward 0 is claimable at once; claiming
 /// reward k starts the schedule's wait k before reward k + 1; after the day's last one the button hides. The
 /// seconds still to wait live in the profile, and the time spent away is taken off at each set-up, measured from
-/// the last save in the first set-up of a game and from the overlay's stamp after that. A clock set back (a stamp
-/// in the future) counts as no time away: it neither opens a reward early nor lengthens the wait.
+/// the save stamp as loaded in the first set-up of a game and from the stamp of leaving home after that. A clock
+/// set back (a stamp in the future) counts as no time away: it neither opens a reward early nor lengthens the wait.
 /// </summary>
 public sealed class FreeRewardTimer
 {
@@ -121,6 +121,7 @@ public sealed class FreeRewardTimer
         display.Countdown?.SceneObject.SetActive(order >= 1 && order < rewards);
         if (PassesReadyTest())
         {
+            StopCountdown();
             SetReady();
         }
         else if (order < rewards)
@@ -221,11 +222,17 @@ public sealed class FreeRewardTimer
 
     private void StartCountdown()
     {
+        StopCountdown();
+        countdown = owner.StartRoutine(CountDown());
+    }
+
+    private void StopCountdown()
+    {
         if (countdown is not null)
         {
             owner.StopRoutine(countdown);
+            countdown = null;
         }
-        countdown = owner.StartRoutine(CountDown());
     }
 
     /// <summary>One real second at a time while on screen; time away from the scene is taken off at the next set-up.</summary>
