@@ -15,7 +15,7 @@ internal static class CarOfferScreen
 
     /// <summary>At home: drive the offer car in the chosen level for a video, or close.</summary>
     public static ScreenPanel HomeTree() => Offer(
-        "TRY THE TANK!", "THE STRONGEST CAR OF THE GARAGE", "WATCH A VIDEO TO DRIVE IT IN THIS LEVEL",
+        "TRY THE TANK!", "A PREMIUM CAR, FREE FOR ONE LEVEL", "WATCH A VIDEO TO DRIVE IT IN THIS LEVEL",
         new RaisedButton("Try", "TRY IT (AD)", Orange, Click.On<Popup>(popup => popup.WatchAds())));
 
     private static ScreenPanel Offer(string title, string detail, string more, RaisedButton action)
