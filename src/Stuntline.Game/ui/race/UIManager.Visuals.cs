@@ -107,7 +107,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The checkpoint banner: in over 0.2 s, held 0.5 s, out over 0.2 s, then switched off.</summary>
-    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup);
 
     /// <summary>A short hint that pops in and fades after 1.5 s; dropped while another is showing.</summary>
     public void ShowText(string st)

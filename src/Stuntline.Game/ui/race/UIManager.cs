@@ -39,7 +39,6 @@ public sealed partial class UIManager : Component
     public BaseUIController? popupCarOffer;
     [Widget("Checkpoint")]
     public CanvasGroup? checkPointCanvasGroup;
-    private Tween? showCheckPointTween;
     [Widget("Level failed/Title/Cause")]
     public Text? textLoseTitle;
     [Widget("Repair group/Repair")]
