@@ -12,6 +12,7 @@ internal static class Program
         ["tracks"] = TracksSuite.Run,
         ["physics"] = PhysicsBench.Run,
         ["level"] = LevelSuite.Run,
+        ["cars"] = CarsSuite.Run,
     };
 
     private static int Main(string[] args)

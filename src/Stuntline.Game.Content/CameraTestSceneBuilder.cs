@@ -5,7 +5,6 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Cameras;
 using Stuntline.Vehicles.Control;
-using Stuntline.Vehicles.Tuning;
 
 namespace Stuntline.Game.Content;
 
@@ -36,7 +35,7 @@ public static class CameraTestSceneBuilder
         BuildBoxes(lit);
 
         var autopilot = new CameraTestAutopilot(route);
-        var car = BuildCar(lit, route[0], autopilot);
+        var car = BuildCar(route[0], autopilot);
         ChaseCameraRig.Build(car.GetComponent<Rigidbody>(), car.vehicleLayer);
 
         var director = new SceneObject("CameraTestDirector").AddComponent<CameraTestDirector>();
@@ -123,31 +122,13 @@ public static class CameraTestSceneBuilder
         Solid("Wall", brick, new Vector3(BendRadius + 9f, 2.5f, 10f), new Vector3(1f, 5f, 40f));
     }
 
-    private static CarController BuildCar(Shader lit, Vector3 start, CameraTestAutopilot autopilot)
+    /// <summary>The first roster car, on the autopilot.</summary>
+    private static CarController BuildCar(Vector3 start, CameraTestAutopilot autopilot)
     {
-        var definition = new CarDefinition();
-        var car = new SceneObject("Car") { Tag = "Player" };
-        car.SetActive(false);
-        car.Transform.SetPositionAndRotation(start + new Vector3(0f, 1f, 0f), Quaternion.Identity);
-        car.AddComponent<BoxCollider>().Size = definition.ChassisSize;
-        car.AddComponent<Rigidbody>();
-        var controller = car.AddComponent<CarController>();
-        controller.definition = definition;
+        var roster = CarRoster.Load(AssetFiles.Require("cars/roster.json", "car roster"));
+        var template = CarFactory.BuildTemplate(roster[0], roster.DefinitionOf(0));
+        var controller = SceneObject.Instantiate(template, start + new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<CarController>()!;
         controller.inputSource = autopilot;
-
-        var paint = new Material(lit, "Paint") { Color = new Color(0.85f, 0.12f, 0.1f) };
-        var glass = new Material(lit, "Cabin") { Color = new Color(0.15f, 0.17f, 0.22f) };
-        var tyre = new Material(lit, "Tyre") { Color = new Color(0.08f, 0.08f, 0.08f) };
-        var size = definition.ChassisSize;
-        Part(car, "Body", PrimitiveMeshes.Box(size.X, size.Y, size.Z), paint, Vector3.Zero, Quaternion.Identity);
-        Part(car, "Cabin", PrimitiveMeshes.Box(size.X * 0.85f, 0.5f, size.Z * 0.45f), glass, new Vector3(0f, (size.Y * 0.5f) + 0.25f, -0.2f), Quaternion.Identity);
-        var wheel = PrimitiveMeshes.Cylinder(0.34f, 0.25f, 20);
-        foreach (var setup in definition.Wheels)
-        {
-            var at = new Vector3(setup.Position.X * 1.15f, setup.Position.Y - definition.Suspension.RestLength + (setup.Radius * 0.5f), setup.Position.Z);
-            Part(car, setup.Name, wheel, tyre, at, Rotation.Euler(0f, 0f, 90f));
-        }
-        car.SetActive(true);
         return controller;
     }
 
@@ -155,15 +136,6 @@ public static class CameraTestSceneBuilder
     {
         var o = Prop(name, PrimitiveMeshes.Box(size.X, size.Y, size.Z), material, centre);
         o.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static void Part(SceneObject car, string name, Mesh mesh, Material material, Vector3 local, Quaternion rotation)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(car.Transform, worldPositionStays: false);
-        o.Transform.SetLocalPositionAndRotation(local, rotation);
-        o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     private static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stuntline.Engine.Core;
+using Stuntline.Game.Content.Cars;
 using Stuntline.Vehicles.Tuning;
 
 namespace Stuntline.Game.Content;
@@ -59,9 +60,18 @@ public sealed class CarRoster
         var torque = baseCar.Engine.Torque;
         var scaledTorque = new LinearCurve([.. torque.Xs.Select((x, i) => (x, torque.Ys[i] * entry.PowerScale))]);
         var tire = baseCar.Tire;
+        // A car on bigger wheels keeps the base car's ride height and gearing: the mounts rise by the extra radius,
+        // and the final drive and brakes grow with it, so the same engine speed gives the same road speed and force.
+        var radius = entry.Look.Wheel.Radius;
+        var grow = radius / baseCar.Wheels[0].Radius;
+        var lift = new System.Numerics.Vector3(0f, radius - baseCar.Wheels[0].Radius, 0f);
         return baseCar with
         {
             Id = entry.Info.carName,
+            Wheels = [.. baseCar.Wheels.Select(w => w with { Radius = radius, Position = w.Position + lift })],
+            Gearbox = baseCar.Gearbox with { FinalDrive = baseCar.Gearbox.FinalDrive * grow },
+            BrakeTorque = baseCar.BrakeTorque * grow,
+            HandbrakeTorque = baseCar.HandbrakeTorque * grow,
             Mass = entry.Mass,
             Engine = baseCar.Engine with { Torque = scaledTorque },
             Tire = tire with
@@ -160,8 +170,19 @@ public sealed class CarRoster
             {
                 throw new InvalidDataException($"{where}.info.carName: index {i} must be '{fixedId}', not '{info.carName}'.");
             }
+            CarLookRules.Check(entry.Look, where + ".look", entry.Body == CarBody.Tank, BaseWheelbase);
         }
         return new CarRoster(cars);
+    }
+
+    /// <summary>Every car rolls on the base car's axles.</summary>
+    private static float BaseWheelbase
+    {
+        get
+        {
+            var wheels = new CarDefinition().Wheels;
+            return wheels.Max(w => w.Position.Z) - wheels.Min(w => w.Position.Z);
+        }
     }
 
     private static LinearCurve Scale(LinearCurve curve, float factor) =>

@@ -1,15 +1,7 @@
+using Stuntline.Game.Content.Cars;
 using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Content;
-
-/// <summary>The look of a car's procedural body.</summary>
-public enum CarBody
-{
-    Saloon,
-    Sports,
-    Pickup,
-    Tank,
-}
 
 /// <summary>One car of the garage roster as authored: its static data, its body and how it drives relative to the base car.</summary>
 public sealed record CarRosterEntry
@@ -29,4 +21,7 @@ public sealed record CarRosterEntry
 
     /// <summary>Kilograms.</summary>
     public float Mass { get; init; } = 1450f;
+
+    /// <summary>Shape, parts and wheels of the body.</summary>
+    public CarLook Look { get; init; } = new();
 }

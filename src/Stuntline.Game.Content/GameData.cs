@@ -18,8 +18,8 @@ public static class GameData
     public const string TracksPath = "tracks";
     public const string CharsetPath = "fonts/charset.txt";
 
-    /// <summary>Where the roster's car icons go; the thumbnail capture writes them as one set.</summary>
-    public const string IconFolder = "cars/icons";
+    /// <summary>Where the roster's car icons go; the capture command writes them as one set (carframes/ of assets/ui).</summary>
+    public const string IconFolder = "ui/carframes";
 
     public static IReadOnlyList<DataFile> Files =>
     [

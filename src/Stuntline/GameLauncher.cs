@@ -101,6 +101,7 @@ internal static class GameLauncher
     /// <summary>What the command line chose for the first scene, set in the game's own context.</summary>
     private static void ApplyFirstSceneOptions(GameOptions options)
     {
+        options.Home.Apply();
         if (options.GallerySky is { } sky)
         {
             GallerySceneBuilder.Sky = sky;

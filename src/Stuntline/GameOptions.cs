@@ -24,6 +24,9 @@ internal sealed record GameOptions
     /// <summary>With play: the level to start in, how it is driven and a race screen to open.</summary>
     public PlayRequest? Play { get; init; }
 
+    /// <summary>How the home scene opens: its view, its development tools, the capture command.</summary>
+    public HomeRequest Home { get; init; } = new(false, false, false, null);
+
     /// <summary>The sky the gallery starts with, when the command line names one.</summary>
     public Engine.Rendering.SkyLook? GallerySky { get; init; }
 

@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test. play starts a level (--mode, --track, --autopilot); par times the autopilot on each Track and HillClimb template (--track ID for one).",
+            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test, cars. play starts a level (--mode, --track, --autopilot); par times the autopilot on each Track and HillClimb template (--track ID for one); capture writes the car icons and track screenshots (--out).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -29,12 +29,15 @@ internal static class Program
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
+        var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default) or in the garage (garage)." };
+        var dev = new Option<bool>("--dev") { Description = "Development run: in the home scene the space key shoots every car's icon and A the current view (into --out)." };
+        var output = new Option<string?>("--out") { Description = "With capture or --dev: the folder for the pictures (carframes/ and tracks/ inside it)." };
         var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json or a draft in assets/tracks/drafts); a screenshot shows its first intro shot. With play: the zero-based track index of the mode. With par: the template to time." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
-            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen, view, dev, output,
         };
         root.SetAction(parsed =>
         {
@@ -110,6 +113,11 @@ internal static class Program
                 }
                 play = new PlayRequest(playMode, playTrack, parsed.GetValue(autopilot), screenName);
             }
+            if (HomeArguments.Parse(sceneName, parsed.GetValue(view), parsed.GetValue(dev), parsed.GetValue(output), parsed.GetValue(headless), out var home) is { } homeProblem)
+            {
+                Console.Error.WriteLine("stuntline: " + homeProblem);
+                return 2;
+            }
             if (parsed.GetValue(screenshot) is not null && frameCount == 0)
             {
                 Console.Error.WriteLine("stuntline: --screenshot needs --frames N (the last of N frames is saved).");
@@ -142,6 +150,7 @@ internal static class Program
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
                 Track = trackId,
                 Play = play,
+                Home = home,
                 GallerySky = gallerySky,
                 Window = new WindowSettings
                 {

@@ -20,6 +20,8 @@ internal static class WindowRunner
         ["axis-test"] = GameScenes.AxisTest,
         ["playground"] = GameScenes.Playground,
         ["camera-test"] = GameScenes.CameraTest,
+        ["cars"] = GameScenes.CarViewer,
+        ["capture"] = BuildIndex.Home,
     };
 
     public static int Run(GameHost host, GameOptions options, int firstScene)
@@ -39,6 +41,7 @@ internal static class WindowRunner
         };
         return RaylibWindowHost.Run(settings, host, () =>
         {
+            FirstFrameLog.Attach(host);
             StartupContent.RequireBuilt(SceneManager.LoadSceneNow(firstScene));
             // The ad screens are house-ad overlays; a sandbox scene may not carry them, so make sure they exist.
             if (options.ShowAd is { } format)

@@ -16,10 +16,16 @@ public static class GameLayers
         "UI",
         "Home | Garage | Rewards");
 
-    /// <summary>The content may use all of the game; inside it, the scene registry knows every builder.</summary>
+    /// <summary>
+    /// The content may use all of the game; inside it, the car models sit below the roster and factory that name
+    /// them, the sandboxes beside the level, the home scene builds on the level's screen parts, and the scene
+    /// registry knows every builder.
+    /// </summary>
     public static readonly LayerTable Content = LayerTable.FromBottom("Stuntline.Game",
         "*",
+        "Content.Cars",
         "Content",
-        "Content.Level | Content.Playground",
+        "Content.Level | Content.Playground | Content.Viewer",
+        "Content.Home",
         "Content.Scenes");
 }

@@ -1,4 +1,5 @@
 using Stuntline.Game.Content;
+using Stuntline.Game.Content.Cars;
 
 namespace Stuntline.Game.Content.Tests;
 
@@ -28,7 +29,7 @@ public sealed class CarRosterTests
         var agera = roster[17].Info;
         Assert.Equal((0, 0, 0), (agera.priceCash, agera.priceDiamond, agera.priceAds));
         Assert.Contains(roster.Entries, e => e.Info.priceAds is >= 3 and <= 5);
-        Assert.Equal(4, roster.Entries.Select(e => e.Body).Distinct().Count());
+        Assert.Equal(Enum.GetValues<CarBody>().Length, roster.Entries.Select(e => e.Body).Distinct().Count());
         for (var i = 0; i < roster.Count; i++)
         {
             Assert.Null(roster.DefinitionOf(i).Validate());
@@ -43,6 +44,29 @@ public sealed class CarRosterTests
         Assert.Equal("Tank", tank.Id);
         Assert.Equal(roster[16].Mass, tank.Mass);
         Assert.True(tank.Engine.Torque.PeakY > roster.DefinitionOf(0).Engine.Torque.PeakY);
+    }
+
+    [Fact]
+    public void The_first_car_drives_on_the_base_car_s_wheels_and_bigger_wheels_keep_the_ride_height_and_the_gearing()
+    {
+        var roster = CarRoster.Load(RosterPath());
+        var baseCar = new Vehicles.Tuning.CarDefinition();
+        var first = roster.DefinitionOf(0);
+        Assert.Equal(baseCar.Wheels.Select(w => (w.Position, w.Radius)), first.Wheels.Select(w => (w.Position, w.Radius)));
+        Assert.Equal((baseCar.Gearbox.FinalDrive, baseCar.BrakeTorque), (first.Gearbox.FinalDrive, first.BrakeTorque));
+
+        var index = Enumerable.Range(0, roster.Count).First(i => roster[i].Look.Wheel.Radius > 0.38f);
+        var big = roster.DefinitionOf(index);
+        var grow = big.Wheels[0].Radius / baseCar.Wheels[0].Radius;
+        Assert.Equal(baseCar.Gearbox.FinalDrive * grow, big.Gearbox.FinalDrive, 4);
+        Assert.Equal(baseCar.BrakeTorque * grow, big.BrakeTorque, 2);
+        Assert.Equal(baseCar.ChassisSize, big.ChassisSize);
+        for (var w = 0; w < big.Wheels.Length; w++)
+        {
+            Assert.Equal(baseCar.Wheels[w].Position with { Y = 0f }, big.Wheels[w].Position with { Y = 0f });
+        }
+        var baseGround = new BodyFrame(roster[0].Look, first).Ground;
+        Assert.Equal(baseGround, new BodyFrame(roster[index].Look, big).Ground, 3);
     }
 
     [Theory]

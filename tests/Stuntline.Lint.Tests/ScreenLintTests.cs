@@ -2,7 +2,6 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
-using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 
 namespace Stuntline.Lint.Tests;

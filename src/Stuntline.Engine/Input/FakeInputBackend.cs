@@ -16,6 +16,7 @@ public sealed class FakeInputBackend : IInputBackend
     private Vector2 mouse;
     private bool mouseDown;
     private bool mousePressed;
+    private float wheel;
 
     public FakeInputBackend()
     {
@@ -76,6 +77,9 @@ public sealed class FakeInputBackend : IInputBackend
         mouseDown = false;
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the user) before the next poll.</summary>
+    public void ScrollWheel(float notches) => wheel += notches;
+
     /// <summary>Puts a platform touch down, or moves it.</summary>
     public void SetTouch(int id, Vector2 position) => touches[id] = position;
 
@@ -103,6 +107,8 @@ public sealed class FakeInputBackend : IInputBackend
         frame.MouseDown = mouseDown;
         frame.MousePressed = mousePressed;
         mousePressed = false;
+        frame.MouseWheel = wheel;
+        wheel = 0f;
         foreach (var (id, position) in touches)
         {
             frame.TouchPoints.Add((id, position));

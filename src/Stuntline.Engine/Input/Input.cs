@@ -32,6 +32,9 @@ public static class Input
     /// <summary>Pointer position in screen pixels from the bottom-left corner, +Y up.</summary>
     public static Vector2 MousePosition => Slot.Value.MousePosition;
 
+    /// <summary>Mouse wheel notches turned this frame (positive away from the user).</summary>
+    public static float MouseScrollDelta => Slot.Value.Frame.MouseWheel;
+
     public static int ScreenWidth => Slot.Value.Frame.ScreenWidth;
 
     public static int ScreenHeight => Slot.Value.Frame.ScreenHeight;

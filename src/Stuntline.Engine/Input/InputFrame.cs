@@ -39,6 +39,9 @@ public sealed class InputFrame
     /// <summary>The left button went down since the previous poll, even if it is up again now.</summary>
     public bool MousePressed { get; set; }
 
+    /// <summary>Wheel notches turned since the previous poll (positive away from the user).</summary>
+    public float MouseWheel { get; set; }
+
     /// <summary>Touch points the platform reports (none on a desktop), by platform finger id.</summary>
     public List<(int Id, Vector2 Position)> TouchPoints { get; } = [];
 
@@ -58,6 +61,7 @@ public sealed class InputFrame
         MousePosition = Vector2.Zero;
         MouseDown = false;
         MousePressed = false;
+        MouseWheel = 0f;
         TouchPoints.Clear();
         Focused = true;
         foreach (var pad in Gamepads)

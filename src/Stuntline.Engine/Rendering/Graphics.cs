@@ -35,6 +35,18 @@ public static class Graphics
         Run(source, destination, null, 0);
     }
 
+    /// <summary>
+    /// Writes the last picture drawn into <paramref name="source"/> (a camera target: call outside the draw, after
+    /// the camera has drawn at least once) to <paramref name="path"/> as a PNG with its alpha. False without a
+    /// window, or when the file cannot be written.
+    /// </summary>
+    public static bool SavePng(RenderTexture source, string path)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return Device?.SavePng(source, path) ?? false;
+    }
+
     private static void Run(Texture source, RenderTexture? destination, Material? material, int pass)
     {
         var state = Slot.Value;

@@ -5,4 +5,7 @@ public interface IGraphicsDevice
 {
     /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> (the window when null) with a material pass.</summary>
     void Blit(Texture? source, RenderTexture? destination, Material? material, int pass);
+
+    /// <summary>Writes what <paramref name="source"/> last drew, alpha included, to a PNG file; false when it could not.</summary>
+    bool SavePng(RenderTexture source, string path) => false;
 }

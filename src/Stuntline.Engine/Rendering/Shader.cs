@@ -53,11 +53,13 @@ public sealed class Shader
         }
         var stem = name[(name.LastIndexOf('/') + 1)..].ToLowerInvariant();
         var (blend, queue, zWrite, cull) = Describe(stem);
-        // Additive particles share the particle program and glass the unlit one; only the blending differs.
+        // Additive particles share the particle program, glass the unlit one and car glass the car paint's; only
+        // the blending differs (car glass also sets the _GLASS keyword).
         var files = stem switch
         {
             "particleadd" => "particle",
             "transparent" => "unlit",
+            "carglass" => "carpaint",
             _ => stem,
         };
         var shader = new Shader(name, files, blend, queue, zWrite, cull);
@@ -70,11 +72,11 @@ public sealed class Shader
     private static (ShaderBlend Blend, int Queue, bool ZWrite, bool Cull) Describe(string stem) => stem switch
     {
         "sky" => (ShaderBlend.Opaque, 1000, false, false),
-        "transparent" => (ShaderBlend.Alpha, 3000, false, true),
+        "transparent" or "carglass" => (ShaderBlend.Alpha, 3000, false, true),
         "particle" => (ShaderBlend.Alpha, 3100, false, false),
         "particleadd" => (ShaderBlend.Additive, 3100, false, false),
         "blobshadow" => (ShaderBlend.Alpha, 2600, false, false),
-        "lightsweep" => (ShaderBlend.Alpha, 3000, false, false),
+        "lightsweep" or "uigrey" => (ShaderBlend.Alpha, 3000, false, false),
         _ => (ShaderBlend.Opaque, 2000, true, true),
     };
 

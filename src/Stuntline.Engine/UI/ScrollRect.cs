@@ -8,8 +8,9 @@ namespace Stuntline.Engine.UI;
 /// Drags a content element inside a viewport (give the viewport a <see cref="RectMask2D"/> to clip what lies
 /// outside). The content stays covering the viewport: it cannot be pulled past its edges, and content smaller
 /// than the viewport rests at the top left. After a release it coasts with <see cref="inertia"/>, slowing to
-/// <see cref="decelerationRate"/> of its speed each real second. The content is expected directly under the
-/// viewport, unscaled.
+/// <see cref="decelerationRate"/> of its speed each real second. The mouse wheel scrolls it while the pointer is
+/// over the viewport (a list that only scrolls sideways takes the wheel sideways). The content is expected
+/// directly under the viewport, unscaled.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -22,6 +23,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public bool vertical = true;
     public bool inertia = true;
     public float decelerationRate = 0.135f;
+
+    /// <summary>Interface units one notch of the mouse wheel moves the content; 0 ignores the wheel.</summary>
+    public float scrollSensitivity = 120f;
 
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -107,6 +111,45 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
+    /// <summary>Moves the content the least that shows all of <paramref name="target"/> (a descendant of the content), plus <paramref name="margin"/> units.</summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (content is null || !Matrix3x2.Invert(Viewport.LocalToCanvasMatrix, out var toView))
+        {
+            return;
+        }
+        var view = Viewport.rect;
+        var shown = InViewport(target, toView);
+        var shift = new Vector2(horizontal ? Reveal(view.xMin, view.xMax, shown.xMin - margin, shown.xMax + margin) : 0f,
+            vertical ? Reveal(view.yMin, view.yMax, shown.yMin - margin, shown.yMax + margin) : 0f);
+        if (shift == Vector2.Zero)
+        {
+            return;
+        }
+        var before = content.anchoredPosition;
+        content.anchoredPosition += shift;
+        velocity = Vector2.Zero;
+        Clamp();
+        Changed(before);
+    }
+
+    protected internal override void Update()
+    {
+        var notches = Input.Input.MouseScrollDelta;
+        if (notches == 0f || scrollSensitivity == 0f || content is null || dragging || !Viewport.ContainsScreenPoint(Input.Input.MousePosition))
+        {
+            return;
+        }
+        // Wheel up shows what lies before: the top of a tall list, the left of a wide one.
+        var step = notches * scrollSensitivity;
+        var before = content.anchoredPosition;
+        content.anchoredPosition += vertical ? new Vector2(0f, -step) : new Vector2(horizontal ? step : 0f, 0f);
+        velocity = Vector2.Zero;
+        Clamp();
+        Changed(before);
+    }
+
     protected internal override void LateUpdate()
     {
         if (dragging || content is null || velocity == Vector2.Zero)
@@ -156,6 +199,27 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>How far to move something spanning <paramref name="min"/>..<paramref name="max"/> so that it shows in the view.</summary>
+    private static float Reveal(float viewMin, float viewMax, float min, float max)
+    {
+        if (min < viewMin)
+        {
+            return viewMin - min;
+        }
+        return max > viewMax ? viewMax - max : 0f;
+    }
+
+    private static Rect InViewport(RectTransform rect, Matrix3x2 toView)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetCanvasCorners(corners);
+        for (var i = 0; i < 4; i++)
+        {
+            corners[i] = Vector2.Transform(corners[i], toView);
+        }
+        return Rect.Bounds(corners[0], corners[1], corners[2], corners[3]);
+    }
+
     /// <param name="lowSide">Where smaller content rests: the low end (left) or the high end (top).</param>
     private static float Shift(float viewMin, float viewMax, float min, float max, bool lowSide)
     {
@@ -174,20 +238,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private (Rect View, Rect Content) Bounds()
     {
         var view = Viewport.rect;
-        if (content is null)
+        if (content is null || !Matrix3x2.Invert(Viewport.LocalToCanvasMatrix, out var toView))
         {
             return (view, view);
         }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        content.GetCanvasCorners(corners);
-        if (!Matrix3x2.Invert(Viewport.LocalToCanvasMatrix, out var toView))
-        {
-            return (view, view);
-        }
-        for (var i = 0; i < 4; i++)
-        {
-            corners[i] = Vector2.Transform(corners[i], toView);
-        }
-        return (view, Rect.Bounds(corners[0], corners[1], corners[2], corners[3]));
+        return (view, InViewport(content, toView));
     }
 }

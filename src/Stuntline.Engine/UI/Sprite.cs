@@ -9,19 +9,21 @@ namespace Stuntline.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private readonly Rect? fixedRegion;
+
     public Sprite(Texture texture, Rect? region = null, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
         this.texture = texture;
-        this.region = region ?? new Rect(0f, 0f, texture.Width, texture.Height);
+        fixedRegion = region;
         this.border = border;
         this.name = name ?? texture.Name;
     }
 
     public Texture texture { get; }
 
-    /// <summary>Texture pixels, origin at the top left.</summary>
-    public Rect region { get; }
+    /// <summary>Texture pixels, origin at the top left. Without a region given, the whole texture, whatever size a file turns out to be once decoded.</summary>
+    public Rect region => fixedRegion ?? new Rect(0f, 0f, texture.Width, texture.Height);
 
     /// <summary>Left, bottom, right and top border widths in texture pixels.</summary>
     public Vector4 border { get; }

@@ -17,17 +17,33 @@ public static class LevelContent
     /// <summary>The templates of <paramref name="mode"/>, in file order.</summary>
     public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];
 
-    /// <summary>Gives the vehicle package the roster's cars, in roster order (built once per game).</summary>
-    public static void RegisterCars()
+    /// <summary>
+    /// The templates players in India get for <paramref name="mode"/>: until the country's own tracks exist, the
+    /// same templates in reverse order. FallBreak has one list for everyone.
+    /// </summary>
+    public static List<TrackTemplate> IndiaTemplatesOf(GameMode mode)
     {
-        var loaded = Slot.Value;
-        if (loaded.CarTemplates is null)
+        var list = TemplatesOf(mode);
+        if (mode != GameMode.FallBreak)
         {
-            var cars = Roster;
-            loaded.CarTemplates = [.. Enumerable.Range(0, cars.Count).Select(i => CarFactory.BuildTemplate(cars[i], cars.DefinitionOf(i)))];
+            list.Reverse();
         }
-        VehicleManager.SetTemplates(loaded.CarTemplates);
+        return list;
     }
+
+    /// <summary>The roster's car templates, in roster order, built once per game.</summary>
+    public static IReadOnlyList<SceneObject> CarTemplates
+    {
+        get
+        {
+            var loaded = Slot.Value;
+            var cars = Roster;
+            return loaded.CarTemplates ??= [.. Enumerable.Range(0, cars.Count).Select(i => CarFactory.BuildTemplate(cars[i], cars.DefinitionOf(i)))];
+        }
+    }
+
+    /// <summary>Gives the vehicle package the roster's cars, in roster order (built once per game).</summary>
+    public static void RegisterCars() => VehicleManager.SetTemplates(CarTemplates);
 
     private static List<TrackTemplate> LoadTemplates()
     {

@@ -53,9 +53,8 @@ public static class LevelSceneBuilder
         level.assetTracks = [.. LevelContent.TemplatesOf(GameMode.Track)];
         level.assetHillClimbTracks = [.. LevelContent.TemplatesOf(GameMode.HillClimb)];
         level.assetFallTracks = [.. LevelContent.TemplatesOf(GameMode.FallBreak)];
-        // Until the country's own tracks exist its lists hold the same templates, in reverse order.
-        level.assetTracksIndia = [.. Enumerable.Reverse(level.assetTracks)];
-        level.assetHillClimbIndia = [.. Enumerable.Reverse(level.assetHillClimbTracks)];
+        level.assetTracksIndia = [.. LevelContent.IndiaTemplatesOf(GameMode.Track)];
+        level.assetHillClimbIndia = [.. LevelContent.IndiaTemplatesOf(GameMode.HillClimb)];
         level.arSkyboxMat = [.. Skies.Select(SkyLooks.CreateMaterial)];
         level.posSpawn = new SceneObject("Spawn").Transform;
         level.matFallBreak = new PhysicMaterial("FallBreak body") { Bounciness = 0.35f, DynamicFriction = 0.3f, StaticFriction = 0.3f };

@@ -1,6 +1,8 @@
 using Stuntline.Engine.Core;
+using Stuntline.Game.Content.Home;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Playground;
+using Stuntline.Game.Content.Viewer;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 
@@ -11,13 +13,14 @@ public static class SceneRegistry
 {
     private static IReadOnlyList<(int BuildIndex, string Name, Action<Scene> Build)> Scenes =>
     [
-        (BuildIndex.Home, "Home", HomeStandInBuilder.Build),
+        (BuildIndex.Home, "Home", HomeSceneBuilder.Build),
         (BuildIndex.Level, "Level", BuildLevel),
         (GameScenes.Gallery, "Gallery", GallerySceneBuilder.Build),
         (GameScenes.AxisTest, "AxisTest", AxisTestSceneBuilder.Build),
         (GameScenes.Playground, "Playground", PlaygroundSceneBuilder.Build),
         (GameScenes.TrackDrive, "TrackDrive", TrackDriveSceneBuilder.Build),
         (GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build),
+        (GameScenes.CarViewer, "CarViewer", CarViewerSceneBuilder.Build),
     ];
 
     /// <summary>

@@ -122,4 +122,32 @@ public sealed class DrawingTests : UiTestBed
         }
         return area;
     }
+
+    [Fact]
+    public void A_sprite_made_without_a_region_spans_a_file_texture_at_the_size_it_decodes_to()
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntline-sprite-").FullName;
+        try
+        {
+            AssetFiles.Root = folder;
+            File.WriteAllBytes(Path.Combine(folder, "icon.png"), [0x89, 0x50, 0x4E, 0x47]);
+            var texture = Texture2D.Load("icon.png");
+            var sprite = new Sprite(texture);
+
+            texture.SetDecodedSize(500, 300);
+            var image = Panel("Icon", new Vector2(500f, 500f), new Vector2(200f, 100f));
+            image.sprite = sprite;
+            var drawer = new RecordingDrawer();
+            UiHierarchy.Draw(drawer);
+
+            Assert.Equal(new Rect(0f, 0f, 500f, 300f), sprite.region);
+            var uvs = drawer.Triangles[0].Vertices.Select(v => v.Uv).ToArray();
+            Assert.Equal(Vector2.Zero, uvs.Aggregate(Vector2.Min));
+            Assert.Equal(Vector2.One, uvs.Aggregate(Vector2.Max));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -133,6 +133,42 @@ public sealed class WidgetTests : UiTestBed
         Assert.InRange(scroll.velocity.Y, 0.01f, speed * 0.5f);
     }
 
+    [Theory]
+    [InlineData(false, -1f, 0f, 120f)]
+    [InlineData(false, 1f, 0f, 0f)]
+    [InlineData(false, -20f, 0f, 700f)]
+    [InlineData(true, -1f, -120f, 0f)]
+    [InlineData(true, -20f, -600f, 0f)]
+    public void The_wheel_scrolls_a_list_under_the_pointer_sideways_when_it_only_scrolls_sideways_and_stops_at_its_ends(
+        bool sideways, float notches, float expectedX, float expectedY)
+    {
+        var backend = new Engine.Input.FakeInputBackend { ScreenWidth = 1920, ScreenHeight = 1080 };
+        Engine.Input.Input.UseBackend(backend);
+        var view = Panel("View", Middle, new Vector2(400f, 300f));
+        var content = RectTransform.Create("Content", view.Transform);
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 1f);
+        content.sizeDelta = sideways ? new Vector2(1000f, 300f) : new Vector2(400f, 1000f);
+        content.anchoredPosition = Vector2.Zero;
+        view.RectTransform.pivot = new Vector2(0f, 1f);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = sideways;
+        scroll.vertical = !sideways;
+
+        // Off the list the wheel does nothing.
+        backend.MoveMouse(new Vector2(100f, 100f));
+        backend.ScrollWheel(notches);
+        Frames(1);
+        Assert.Equal(Vector2.Zero, content.anchoredPosition);
+
+        // Window pixels from the top left: the middle of the view.
+        backend.MoveMouse(new Vector2(1160f, 690f));
+        backend.ScrollWheel(notches);
+        Frames(1);
+
+        Assert.Equal(new Vector2(expectedX, expectedY), content.anchoredPosition);
+    }
+
     private void Drag(Vector2 from, Vector2 to)
     {
         Pointers.Set(0, from);

@@ -69,6 +69,7 @@ public sealed class RaylibInputBackend : IInputBackend
         frame.MousePosition = Rl.GetMousePosition();
         frame.MouseDown = Rl.IsMouseButtonDown(RlMouse.Left);
         frame.MousePressed = Rl.IsMouseButtonPressed(RlMouse.Left);
+        frame.MouseWheel = Rl.GetMouseWheelMove();
         var touchCount = Rl.GetTouchPointCount();
         for (var i = 0; i < touchCount; i++)
         {

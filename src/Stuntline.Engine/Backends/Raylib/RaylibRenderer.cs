@@ -93,6 +93,24 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         Raylib_cs.Raylib.EndBlendMode();
     }
 
+    public bool SavePng(RenderTexture source, string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Bind(null);
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(textures.GetTarget(source).Texture);
+        try
+        {
+            // Render targets hold their bottom row first.
+            Raylib_cs.Raylib.ImageFlipVertical(ref image);
+            return Raylib_cs.Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         Graphics.Device = null;

@@ -61,7 +61,9 @@ public sealed unsafe class RaylibUiDrawer : IUiDrawer, IDisposable
             Raylib_cs.Raylib.BeginShaderMode(program.Shader);
             ApplyValues(program, material);
         }
-        // After Begin: switching the batch to triangles starts a draw with the default texture.
+        // Texture, mode, texture again: a texture change opens a draw that keeps the mode of whatever used its
+        // slot last, and a mode change resets the texture; only this order leaves both right.
+        Rlgl.SetTexture(gpuTexture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(gpuTexture.Id);
         for (var i = 0; i + 2 < vertices.Length; i += 3)

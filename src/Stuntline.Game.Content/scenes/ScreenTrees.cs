@@ -1,7 +1,9 @@
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Content.Home;
+using Stuntline.Game.Content.Level;
 using Stuntline.Vehicles.OnScreen;
 
-namespace Stuntline.Game.Content.Level;
+namespace Stuntline.Game.Content.Scenes;
 
 /// <summary>
 /// Every screen the game builds from a node tree, by name. A lint builds each with
@@ -14,7 +16,8 @@ public static class ScreenTrees
     [
         new("hud", () => LevelHudBuilder.Tree(() => null)),
         new("loading overlay", LoadingOverlayBuilder.Tree),
-        new("home", HomeStandInBuilder.Tree),
+        new("home", () => HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)])),
+        new("track cell", TrackCell.Tree),
         new("vehicle controls", VehicleControlsUI.Tree),
     ];
 }

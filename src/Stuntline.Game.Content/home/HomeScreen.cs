@@ -1,0 +1,111 @@
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Hosting;
+using Stuntline.Engine.Input;
+using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Content.Level;
+using Stuntline.Game.Garage;
+using Stuntline.Game.Home;
+using static Stuntline.Game.Content.Level.CurrencyIcons;
+using static Stuntline.Game.Content.Level.ScreenLook;
+
+namespace Stuntline.Game.Content.Home;
+
+/// <summary>
+/// The home scene's interface: the home screen, the level selection and the garage, with the totals and the
+/// floating hint over all three. Its root carries the home menu, the garage and the keyboard and pad focus.
+/// </summary>
+public static class HomeScreen
+{
+    /// <param name="carIds">The roster's car ids, in roster order: one garage cell each.</param>
+    public static CanvasNode Tree(IReadOnlyList<string> carIds) => new("Home")
+    {
+        SortingOrder = 5,
+        Active = false,
+        Components =
+        {
+            new ComponentNode<MainMenuManager>(),
+            new ComponentNode<GarageController>(garage => garage.grayScaleMaterial = HomeMaterials.Grey),
+            new ComponentNode<FocusNavigator>(focus =>
+            {
+                var menu = focus.GetComponent<MainMenuManager>()!;
+                focus.back = menu.OnBackKey;
+                // The unlock gesture stays hidden from the keys too.
+                focus.canFocus = button => button.Name != "Cheat";
+            }),
+        },
+        Children =
+        {
+            Home(),
+            LevelSelectScreen.Tree(),
+            GarageScreen.Tree(carIds),
+            Totals(),
+            new Label("Hint", "", 52f, new Color(1f, 1f, 1f, 0f))
+            {
+                Position = new(0f, -260f), Size = new(1200f, 80f),
+                Text = { OutlineColor = new Color(1f, 1f, 1f, 0f) },
+            },
+        },
+    };
+
+    private static UiNode Home() => new("Home screen")
+    {
+        Stretch = true,
+        Children =
+        {
+            new Label("Title", "STUNTLINE", 120f, Gold) { Anchor = new(0f, 1f), Position = new(470f, -130f), Size = new(860f, 150f), Outline = 5f },
+            new Label("Tagline", "STUNT TRACKS · HILL CLIMBS · FALL BREAKS", 30f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -235f), Size = new(860f, 50f) },
+            new RaisedButton("Play", "PLAY", Green, Click.On<MainMenuManager>(m =>
+            {
+                m.OnClickPlay();
+                m.ShowMode(false);
+            }))
+            {
+                Anchor = new(1f, 0f), Position = new(-330f, 430f), Size = new(480f, 160f), FontSize = 72f,
+            },
+            new RaisedButton("Garage", "GARAGE", Blue, Click.On<MainMenuManager>(m => m.OnClickGarage()))
+            {
+                Anchor = new(1f, 0f), Position = new(-330f, 250f), Size = new(480f, 130f), FontSize = 56f,
+            },
+            new RaisedButton("Quit", "QUIT", Grey, Click.Run(() => GameHost.Current?.RequestQuit()))
+            {
+                Anchor = new(1f, 0f), Position = new(-330f, 110f), Size = new(300f, 90f), FontSize = 36f,
+            },
+            new Label("Version", "", 24f, Pale) { Anchor = new(0f, 0f), Position = new(170f, 40f), Size = new(300f, 40f), Alignment = TextAnchor.MiddleLeft },
+            new Label("Keys", "ARROWS MOVE · ENTER CHOOSES · ESC GOES BACK", 22f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -285f), Size = new(860f, 36f) },
+            // The hidden unlock gesture: five quick taps on the corner.
+            new UiNode("Cheat")
+            {
+                Anchor = new(0f, 1f), Position = new(60f, -60f), Size = new(120f, 120f),
+                Image = new(Color.Clear), OnClick = Click.On<MainMenuManager>(m => m.OnClickCheat()),
+            },
+        },
+    };
+
+    private static UiNode Totals() => new("Totals")
+    {
+        Anchor = new(1f, 1f), Position = new(-330f, -60f), Size = new(560f, 80f),
+        Image = new(Shade),
+        Children =
+        {
+            new UiNode("Cash")
+            {
+                Position = new(-140f, 0f), Size = new(280f, 80f),
+                Children =
+                {
+                    Coin(new(-95f, 0f), 48f),
+                    new Label("Amount", "0", 38f) { Position = new(35f, 0f), Size = new(190f, 60f), Alignment = TextAnchor.MiddleLeft },
+                },
+            },
+            new UiNode("Diamond")
+            {
+                Position = new(140f, 0f), Size = new(280f, 80f),
+                Children =
+                {
+                    Diamond(new(-95f, 0f), 48f),
+                    new Label("Amount", "0", 38f) { Position = new(35f, 0f), Size = new(190f, 60f), Alignment = TextAnchor.MiddleLeft },
+                },
+            },
+        },
+    };
+}
