@@ -67,13 +67,13 @@ internal static class LevelSuite
         for (; run < frames && !RunOver(); run++)
         {
             var lines = analytics.Lines;
-            var pairs = PairsBegun();
+            var pairs = Physics.ContactPairsBegun;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1, FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var tally = GameManager.Instance is { isGameEnd: true } || finish.Frames > 0 ? finish
                 : analytics.Lines != lines ? events
-                : PairsBegun() != pairs ? forming
+                : Physics.ContactPairsBegun != pairs ? forming
                 : steady;
             tally.Add(bytes);
         }
@@ -87,8 +87,6 @@ internal static class LevelSuite
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.finish.alloc: {finish.Bytes} B in {finish.Frames} frames (finish to win screen, its save included)"));
         return 0;
     }
-
-    private static long PairsBegun() => PhysicsWorld.Current?.Contacts.PairsBegun ?? 0;
 
     private static bool HandedOver() =>
         VehicleManager.ActivePlayerVehicle is { canControl: true } && SceneObject.FindObjectOfType<LevelIntro>() is { IsHandedOver: true };

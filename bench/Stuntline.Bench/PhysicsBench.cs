@@ -76,15 +76,14 @@ internal static class PhysicsBench
         sw.Stop();
         var forming = (double)allocated / steps;
 
-        var contacts = PhysicsWorld.Instance.Contacts;
-        var pairsBefore = contacts.PairsBegun;
+        var pairsBefore = Stuntline.Engine.Physics.Physics.ContactPairsBegun;
         before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < steps; i++)
         {
             Step(host, bricks, worst);
         }
         var steady = (double)(GC.GetTotalAllocatedBytes(precise: true) - before) / steps;
-        allocation = new Allocation(steady, forming, contacts.PairsBegun - pairsBefore);
+        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactPairsBegun - pairsBefore);
         var awake = bricks.Count(b => !b.IsSleeping);
         var parts = string.Join(", ", Enumerable.Range(0, timings.Length).Select(t => FormattableString.Invariant($"{(Jitter2.World.Timings)t} {timings[t] / steps:F3}")));
         Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {forming:F1} B/step timed, {steady:F1} after; ms per step: {parts})"));

@@ -124,6 +124,12 @@ public static partial class Physics
         set => PhysicsSettings.Current.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Collider pairs that have started touching in this host's world so far (a pair that parts and meets again
+    /// counts again): a frame that raises it is one in which the physics engine may still grow its bookkeeping.
+    /// </summary>
+    public static long ContactPairsBegun => PhysicsWorld.Current?.Contacts.PairsBegun ?? 0;
+
     /// <summary>Steps the world by <paramref name="deltaTime"/> seconds now, with all callbacks.</summary>
     public static void Simulate(float deltaTime) => PhysicsWorld.Instance.Simulate(deltaTime);
 

@@ -1,0 +1,52 @@
+using Stuntline.Engine.Physics;
+using Stuntline.Game.Content.Level;
+using Stuntline.Game.Content.Scenes;
+using Stuntline.Game.Flow;
+using Stuntline.Game.UI.Race;
+
+namespace Stuntline.Game.Content.Tests.Flow;
+
+/// <summary>
+/// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of the
+/// loop track driven by the autopilot (speedometer, camera, checkpoints, sounds, banner ads, physics) allocates
+/// nothing. Frames in which a contact pair forms or an analytics line is written are events, not steady play.
+/// </summary>
+public sealed class SteadyPlayAllocationTests : ServicesTest
+{
+    [Fact]
+    public void Frames_of_steady_play_on_the_loop_track_allocate_nothing()
+    {
+        SceneRegistry.RegisterAll();
+        AutopilotRun.Start(LevelContent.Templates.Single(t => t.Id == "track-3"));
+        for (var i = 0; i < 3600 && LevelIntro.Current is not { IsHandedOver: true }; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(LevelIntro.Current is { IsHandedOver: true }, "the intro never handed the car over");
+        Frames(120);
+
+        var steadyFrames = 0;
+        var checkpointsBefore = TrackController.Instance!.listCheckpoints.Count(c => c.isTriggered);
+        long allocated = 0;
+        for (var i = 0; i < 900 && !AutopilotRun.Won && !AutopilotRun.Lost; i++)
+        {
+            var pairs = Physics.ContactPairsBegun;
+            var lines = AnalyticsLines();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (pairs == Physics.ContactPairsBegun && lines == AnalyticsLines() && GameManager.Instance is { isGameEnd: false })
+            {
+                allocated += bytes;
+                steadyFrames++;
+            }
+        }
+
+        // The window covers real driving: most frames are steady and the car passed checkpoints in it.
+        Assert.True(steadyFrames > 600, $"{steadyFrames} steady frames");
+        Assert.True(TrackController.Instance!.listCheckpoints.Count(c => c.isTriggered) > checkpointsBefore);
+        Assert.Equal(0, allocated);
+    }
+
+    private int AnalyticsLines() => Analytics.Events.Count + Analytics.Raw.Count + Analytics.UserProperties.Count + Analytics.Revenue.Count;
+}
