@@ -18,6 +18,8 @@ public sealed class Text : Graphic
     private int length;
     private int textVersion;
 
+    private const int MinimumBuffer = 32;
+
     public Font? font;
     public float fontSize = 28f;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -78,7 +80,8 @@ public sealed class Text : Graphic
         }
         if (buffer.Length < value.Length)
         {
-            buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
+            // Room for a number with its unit from the start, so a count that gains digits grows it rarely.
+            buffer = new char[Math.Max(Math.Max(value.Length, buffer.Length * 2), MinimumBuffer)];
         }
         value.CopyTo(buffer);
         length = value.Length;

@@ -3,21 +3,26 @@ using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
+using Stuntline.Vehicles.Damage;
+using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline.Game.Content.Tests.Flow;
 
 /// <summary>
 /// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of the
-/// loop track driven by the autopilot (speedometer, camera, checkpoints, sounds, banner ads, physics) allocates
-/// nothing. Frames in which a contact pair forms or an analytics line is written are events, not steady play.
+/// track or a hill climb driven by the autopilot (speedometer, camera, checkpoints, sounds, banner ads, physics) allocates
+/// nothing. Frames in which a contact pair forms, the car takes a damaging hit (its dents, the score it earns) or
+/// an analytics line is written are events, not steady play.
 /// </summary>
 public sealed class SteadyPlayAllocationTests : ServicesTest
 {
-    [Fact]
-    public void Frames_of_steady_play_on_the_loop_track_allocate_nothing()
+    [Theory]
+    [InlineData("track-3")]
+    [InlineData("hillclimb-1")]
+    public void Frames_of_steady_play_allocate_nothing(string template)
     {
         SceneRegistry.RegisterAll();
-        AutopilotRun.Start(LevelContent.Templates.Single(t => t.Id == "track-3"));
+        AutopilotRun.Start(LevelContent.Templates.Single(t => t.Id == template));
         for (var i = 0; i < 3600 && LevelIntro.Current is not { IsHandedOver: true }; i++)
         {
             Frames(1);
@@ -32,10 +37,11 @@ public sealed class SteadyPlayAllocationTests : ServicesTest
         {
             var pairs = Physics.ContactPairsBegun;
             var lines = AnalyticsLines();
+            var hits = Hits();
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frames(1);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (pairs == Physics.ContactPairsBegun && lines == AnalyticsLines() && GameManager.Instance is { isGameEnd: false })
+            if (pairs == Physics.ContactPairsBegun && lines == AnalyticsLines() && hits == Hits() && GameManager.Instance is { isGameEnd: false })
             {
                 allocated += bytes;
                 steadyFrames++;
@@ -43,10 +49,12 @@ public sealed class SteadyPlayAllocationTests : ServicesTest
         }
 
         // The window covers real driving: most frames are steady and the car passed checkpoints in it.
-        Assert.True(steadyFrames > 600, $"{steadyFrames} steady frames");
+        Assert.True(steadyFrames > 600, $"{steadyFrames} steady frames, {allocated} B, won {AutopilotRun.Won} lost {AutopilotRun.Lost}");
         Assert.True(TrackController.Instance!.listCheckpoints.Count(c => c.isTriggered) > checkpointsBefore);
         Assert.Equal(0, allocated);
     }
+
+    private static int Hits() => VehicleManager.ActivePlayerVehicle?.GetComponent<CarDamage>()?.countDamage ?? 0;
 
     private int AnalyticsLines() => Analytics.Events.Count + Analytics.Raw.Count + Analytics.UserProperties.Count + Analytics.Revenue.Count;
 }

@@ -62,7 +62,7 @@ public sealed partial class UIManager
         }
         Tweens.Kill(target);
         target.text = "";
-        Tweens.TypeText(v => target.text = v, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
+        Tweens.TypeText((TextSetter)target.SetText, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
     }
 
     private static void TweenSlider(Slider? slider, float to, float duration)
