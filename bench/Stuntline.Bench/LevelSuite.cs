@@ -37,10 +37,11 @@ internal static class LevelSuite
         var gameSeconds = args.Length > 0 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 60f;
         using var host = new GameHost(new ManualClock());
         KeyValueStore.Current = KeyValueStore.InMemory();
+        // The scenes choose the platform's services; the counter wraps what they chose.
+        SceneRegistry.RegisterAll();
         var analytics = new CountingAnalytics(ServicePlatform.Analytics, ServicePlatform.Attribution);
         ServicePlatform.Analytics = analytics;
         ServicePlatform.Attribution = analytics;
-        SceneRegistry.RegisterAll();
         UserData.Load(forceReload: false);
         LevelLaunch.Request(GameMode.Track, 2, autopilot: true);
         SceneManager.LoadSceneNow(BuildIndex.Level);
