@@ -78,15 +78,30 @@ public sealed class Text : Graphic
         {
             return;
         }
-        if (buffer.Length < value.Length)
-        {
-            // Room for a number with its unit from the start, so a count that gains digits grows it rarely.
-            buffer = new char[Math.Max(Math.Max(value.Length, buffer.Length * 2), MinimumBuffer)];
-        }
+        ReserveText(value.Length);
         value.CopyTo(buffer);
         length = value.Length;
         content = null;
         textVersion++;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="characters"/> characters now, so <see cref="SetText"/> allocates nothing up
+    /// to that length: for a label about to change every frame (a score that types itself in).
+    /// </summary>
+    public void ReserveText(int characters)
+    {
+        if (buffer.Length >= characters)
+        {
+            return;
+        }
+        // Room for a number with its unit from the start, so a count that gains digits grows it rarely.
+        var grown = new char[Math.Max(Math.Max(characters, buffer.Length * 2), MinimumBuffer)];
+        if (content is null)
+        {
+            buffer.AsSpan(0, length).CopyTo(grown);
+        }
+        buffer = grown;
     }
 
     /// <summary>Lines shown after wrapping and truncation.</summary>

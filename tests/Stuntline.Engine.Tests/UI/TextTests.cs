@@ -159,6 +159,20 @@ public sealed class TextTests : UiTestBed
         Assert.Equal("done", text.text);
         text.text = null!;
         Assert.Empty(text.Glyphs);
+
+        // Room made ahead keeps the text shown, from a string or from the buffer.
+        text.text = "a string longer than the buffer it had before";
+        text.ReserveText(100);
+        Assert.Equal("a string longer than the buffer it had before", text.text);
+        text.SetText("kept");
+        text.ReserveText(400);
+        Assert.Equal("kept", text.text);
+        Span<char> long400 = stackalloc char[400];
+        long400.Fill('x');
+        before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetText(long400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400, text.Characters.Length);
     }
 
     private Text Label(float width, float height)

@@ -30,6 +30,8 @@ internal static class HudWidgets
         }
         Tweens.Kill(target);
         target.text = "";
+        // Typed with its tags closed the text can run longer than itself; room now keeps the frames that type it free.
+        target.ReserveText(value.Length * 2);
         Tweens.TypeText((TextSetter)target.SetText, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
     }
 
