@@ -22,7 +22,7 @@ namespace Stuntline.Bench;
 /// per second. Prints how many times faster than real time the run goes, and the bytes allocated per frame of
 /// steady play: from two seconds after the intro hands the car over (the labels are set) to the frame the car
 /// enters the finish. Three kinds of frame in that stretch are not steady play and are counted apart, each with
-/// its own figure: frames in which a contact pair forms (the car meets a piece or a prop for the first time:
+/// its own figure: frames in which a contact forms (the car meets a piece or a prop, or touches it with one more shape:
 /// the physics engine sets up its bookkeeping for that body then), frames that write an analytics line (a
 /// banner's revenue, a nitro press: an event with a file write, like a save), and the finish with its explosion,
 /// the win screen and the save it makes.
@@ -68,13 +68,13 @@ internal static class LevelSuite
         for (; run < frames && !RunOver(); run++)
         {
             var lines = analytics.Lines;
-            var pairs = Physics.ContactPairsBegun;
+            var pairs = Physics.ContactsBegun;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(1, FrameSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var tally = GameManager.Instance is { isGameEnd: true } || finish.Frames > 0 ? finish
                 : analytics.Lines != lines ? events
-                : Physics.ContactPairsBegun != pairs ? forming
+                : Physics.ContactsBegun != pairs ? forming
                 : steady;
             tally.Add(bytes);
         }
@@ -83,7 +83,7 @@ internal static class LevelSuite
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.simulated: {simulated:F1} s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.realtime: {simulated / clock.Elapsed.TotalSeconds:F1} x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.alloc: {steady.PerFrame:F0} B/frame ({steady.Frames} frames of steady play)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.forming.alloc: {forming.Bytes} B in {forming.Frames} frames in which a contact pair formed"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.forming.alloc: {forming.Bytes} B in {forming.Frames} frames in which a contact formed"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.events.alloc: {events.Bytes} B in {events.Frames} frames that wrote analytics"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level.finish.alloc: {finish.Bytes} B in {finish.Frames} frames (finish to win screen, its save included)"));
         return 0;

@@ -36,7 +36,7 @@ internal static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"physics.drive.1t: {drive:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.1t: {worst1:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.mt: {worstMt:F0} steps/s ({threads} threads)"));
-        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps after the hit, {worstAlloc.PairsBegun} pairs formed in them)"));
+        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps after the hit, {worstAlloc.ContactsBegun} contacts formed in them)"));
         Console.WriteLine(FormattableString.Invariant($"physics.forming.alloc: {worstAlloc.Forming:F1} B/step (the {steps} timed steps, the car meeting the wall)"));
         return 0;
     }
@@ -76,14 +76,14 @@ internal static class PhysicsBench
         sw.Stop();
         var forming = (double)allocated / steps;
 
-        var pairsBefore = Stuntline.Engine.Physics.Physics.ContactPairsBegun;
+        var pairsBefore = Stuntline.Engine.Physics.Physics.ContactsBegun;
         before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < steps; i++)
         {
             Step(host, bricks, worst);
         }
         var steady = (double)(GC.GetTotalAllocatedBytes(precise: true) - before) / steps;
-        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactPairsBegun - pairsBefore);
+        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactsBegun - pairsBefore);
         var awake = bricks.Count(b => !b.IsSleeping);
         var parts = string.Join(", ", Enumerable.Range(0, timings.Length).Select(t => FormattableString.Invariant($"{(Jitter2.World.Timings)t} {timings[t] / steps:F3}")));
         Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {forming:F1} B/step timed, {steady:F1} after; ms per step: {parts})"));
@@ -107,7 +107,7 @@ internal static class PhysicsBench
     }
 
     /// <summary>Bytes per step of the timed steps (contacts forming) and of the steps after them (steady).</summary>
-    private readonly record struct Allocation(double Steady, double Forming, long PairsBegun);
+    private readonly record struct Allocation(double Steady, double Forming, long ContactsBegun);
 
     /// <summary>A gently rolling grid, 2 × 158² triangles (≈ 50k), wound counter-clockwise from above.</summary>
     private static int BuildTerrain()

@@ -19,8 +19,11 @@ internal sealed partial class ContactTracker
 
     public int PairCount => pairs.Count;
 
-    /// <summary>Collider pairs that have started touching since the world was made (a pair that parts and meets again counts again).</summary>
-    public long PairsBegun { get; private set; }
+    /// <summary>
+    /// Shape contacts that have begun since the world was made: one for each new arbiter between our colliders, so
+    /// a pair that parts and meets again, or touches with one more shape, counts again.
+    /// </summary>
+    public long ContactsBegun { get; private set; }
 
     /// <summary>Arbiters the pairs hold; each is registered with the world.</summary>
     public int ArbiterCount => pairOfArbiter.Count;
@@ -72,8 +75,8 @@ internal sealed partial class ContactTracker
             pair.Reset(key, a, b);
             pairs.Add(key, pair);
             pending.Add(pair);
-            PairsBegun++;
         }
+        ContactsBegun++;
         pair.Arbiters.Add(arbiter);
         pairOfArbiter[arbiter] = pair;
         if (!pair.Reported && pair.Arbiters.Count == 1)

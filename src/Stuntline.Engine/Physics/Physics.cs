@@ -125,10 +125,11 @@ public static partial class Physics
     }
 
     /// <summary>
-    /// Collider pairs that have started touching in this host's world so far (a pair that parts and meets again
-    /// counts again): a frame that raises it is one in which the physics engine may still grow its bookkeeping.
+    /// Shape contacts that have begun in this host's world so far (a pair that parts and meets again, or touches
+    /// with one more shape, counts again): a frame that raises it is one in which the physics engine may still
+    /// grow its bookkeeping.
     /// </summary>
-    public static long ContactPairsBegun => PhysicsWorld.Current?.Contacts.PairsBegun ?? 0;
+    public static long ContactsBegun => PhysicsWorld.Current?.Contacts.ContactsBegun ?? 0;
 
     /// <summary>Steps the world by <paramref name="deltaTime"/> seconds now, with all callbacks.</summary>
     public static void Simulate(float deltaTime) => PhysicsWorld.Instance.Simulate(deltaTime);

@@ -27,13 +27,13 @@ public sealed class SteadyAllocationTests : PhysicsTest
 
         // Settle: the stack forms its pairs, the boxes enter the zone.
         StepAwake(bodies, 400);
-        var pairsBegun = contacts.PairsBegun;
+        var contactsBegun = contacts.ContactsBegun;
         var before = GC.GetAllocatedBytesForCurrentThread();
         StepAwake(bodies, 200);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The window is steady play only if no pair formed in it; the counters show contacts are still reported.
-        Assert.Equal(pairsBegun, contacts.PairsBegun);
+        // The window is steady play only if no contact formed in it; the counters show contacts are still reported.
+        Assert.Equal(contactsBegun, contacts.ContactsBegun);
         Assert.All(bodies, b => Assert.True(b.GetComponent<ContactCounter>() is { Stays: > 0, ZoneEnters: 1 }, b.SceneObject.Name));
         Assert.True(contacts.PairCount > 0);
         Assert.Equal(0, allocated);

@@ -11,7 +11,7 @@ namespace Stuntline.Game.Content.Tests.Flow;
 /// <summary>
 /// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of the
 /// track or a hill climb driven by the autopilot (speedometer, camera, checkpoints, sounds, banner ads, physics) allocates
-/// nothing. Frames in which a contact pair forms, the car takes a damaging hit (its dents, the score it earns) or
+/// nothing. Frames in which a contact forms, the car takes a damaging hit (its dents, the score it earns) or
 /// an analytics line is written are events, not steady play.
 /// </summary>
 public sealed class SteadyPlayAllocationTests : ServicesTest
@@ -35,13 +35,13 @@ public sealed class SteadyPlayAllocationTests : ServicesTest
         long allocated = 0;
         for (var i = 0; i < 900 && !AutopilotRun.Won && !AutopilotRun.Lost; i++)
         {
-            var pairs = Physics.ContactPairsBegun;
+            var contacts = Physics.ContactsBegun;
             var lines = AnalyticsLines();
             var hits = Hits();
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frames(1);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (pairs == Physics.ContactPairsBegun && lines == AnalyticsLines() && hits == Hits() && GameManager.Instance is { isGameEnd: false })
+            if (contacts == Physics.ContactsBegun && lines == AnalyticsLines() && hits == Hits() && GameManager.Instance is { isGameEnd: false })
             {
                 allocated += bytes;
                 steadyFrames++;
