@@ -9,8 +9,10 @@ namespace Stuntline.Engine.Physics;
 /// Jitter keeps its contact bookkeeping (the pool of arbiters, the sharded table that finds them, the lists of
 /// swept contacts, the island pool, the broadphase's free nodes) in collections that grow the first time a
 /// world holds that many contacts, so a level's first hits would allocate in the middle of a run. Jitter has
-/// no capacity settings: a new world runs two steps of a throw-away scene instead (a block of small boxes
-/// resting on a slab, falling fast enough to be swept), and removes it again before anything else is built.
+/// no capacity settings: a new world runs three steps of a throw-away scene instead, and removes it again
+/// before anything else is built. A block of small boxes sits on a slab (the arbiters); one swept box falls
+/// fast onto the slab beside it (the swept contacts). Sweeping the whole block would cost twenty milliseconds a
+/// world; this costs a few.
 /// </summary>
 internal static class JitterPrimer
 {
@@ -19,12 +21,13 @@ internal static class JitterPrimer
 
     private const float Step = 0.005f;
     private const float Cell = 0.25f;
+    private const float SlabTop = 0.5f;
 
     public static void Prime(World world)
     {
         var slab = world.CreateRigidBody();
         slab.MotionType = MotionType.Static;
-        slab.AddShape(new BoxShape(40f, 1f, 40f), MassInertiaUpdateMode.Preserve);
+        slab.AddShape(new BoxShape(40f, 2f * SlabTop, 40f), MassInertiaUpdateMode.Preserve);
 
         var side = (int)MathF.Ceiling(MathF.Sqrt(Contacts));
         var shapes = new List<RigidBodyShape>(side * side);
@@ -34,14 +37,20 @@ internal static class JitterPrimer
             shapes.Add(new TransformedShape(new BoxShape(Cell * 0.8f), offset));
         }
         var block = world.CreateRigidBody();
-        block.AddShapes(shapes, MassInertiaUpdateMode.Update);
-        // Just above the slab and falling fast: the first step finds the boxes by sweeping, the next by touch.
-        block.Position = new JVector(0f, 0.62f, 0f);
-        block.EnableCcd = true;
-        block.Velocity = new JVector(0f, -30f, 0f);
+        block.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Sunk a centimetre into the slab, so every box touches from the first step.
+        block.Position = new JVector(0f, SlabTop + (Cell * 0.4f) - 0.01f, 0f);
+
+        var dart = world.CreateRigidBody();
+        dart.AddShape(new BoxShape(Cell * 0.8f), MassInertiaUpdateMode.Preserve);
+        dart.Position = new JVector(10f, SlabTop + 0.12f, 0f);
+        dart.EnableCcd = true;
+        dart.Velocity = new JVector(0f, -30f, 0f);
+
         world.Step(Step, multiThread: false);
         world.Step(Step, multiThread: false);
         world.Step(Step, multiThread: false);
+        world.Remove(dart);
         world.Remove(block);
         world.Remove(slab);
     }
