@@ -15,13 +15,15 @@ namespace Stuntline.Bench;
 /// static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and hit (worst). Each step is a whole
 /// host frame, so the figures include the runtime's own per-frame work. Prints "name: value unit" lines.
 /// The allocation figure is steady play: the same number of steps again after the timed ones, once the car has
-/// met the wall and the pairs it makes have formed (the physics engine grows its per-body bookkeeping the first
-/// time two bodies touch, a warm-up); the timed steps, the hit among them, are reported apart as forming.
+/// met the wall and no contact has begun for two seconds (the physics engine grows its per-body bookkeeping the
+/// first time two bodies touch, a warm-up); the timed steps, the hit among them, are reported apart as forming.
 /// </summary>
 internal static class PhysicsBench
 {
     private const float Dt = 0.005f;
     private const int GridCells = 158;
+    private const int QuietSteps = 400;
+    private const int MaxSettleSteps = 8000;
 
     public static int Run(string[] args)
     {
@@ -36,7 +38,7 @@ internal static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"physics.drive.1t: {drive:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.1t: {worst1:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.mt: {worstMt:F0} steps/s ({threads} threads)"));
-        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps after the hit, {worstAlloc.ContactsBegun} contacts formed in them)"));
+        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps once contacts stopped forming, {worstAlloc.ContactsBegun} formed in them)"));
         Console.WriteLine(FormattableString.Invariant($"physics.forming.alloc: {worstAlloc.Forming:F1} B/step (the {steps} timed steps, the car meeting the wall)"));
         return 0;
     }
@@ -76,14 +78,23 @@ internal static class PhysicsBench
         sw.Stop();
         var forming = (double)allocated / steps;
 
-        var pairsBefore = Stuntline.Engine.Physics.Physics.ContactsBegun;
+        // A car that reached the wall late may still be scattering it: run on until no contact has begun for a
+        // while (or long enough), so the window below is steady play.
+        var quiet = 0;
+        for (var i = 0; i < MaxSettleSteps && quiet < QuietSteps; i++)
+        {
+            var begun = Stuntline.Engine.Physics.Physics.ContactsBegun;
+            Step(host, bricks, worst);
+            quiet = Stuntline.Engine.Physics.Physics.ContactsBegun == begun ? quiet + 1 : 0;
+        }
+        var contactsBefore = Stuntline.Engine.Physics.Physics.ContactsBegun;
         before = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < steps; i++)
         {
             Step(host, bricks, worst);
         }
         var steady = (double)(GC.GetTotalAllocatedBytes(precise: true) - before) / steps;
-        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactsBegun - pairsBefore);
+        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactsBegun - contactsBefore);
         var awake = bricks.Count(b => !b.IsSleeping);
         var parts = string.Join(", ", Enumerable.Range(0, timings.Length).Select(t => FormattableString.Invariant($"{(Jitter2.World.Timings)t} {timings[t] / steps:F3}")));
         Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {forming:F1} B/step timed, {steady:F1} after; ms per step: {parts})"));
