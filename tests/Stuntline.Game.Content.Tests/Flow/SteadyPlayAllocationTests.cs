@@ -9,16 +9,17 @@ using Stuntline.Vehicles.Spawning;
 namespace Stuntline.Game.Content.Tests.Flow;
 
 /// <summary>
-/// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of the
-/// track or a hill climb driven by the autopilot (speedometer, camera, checkpoints, sounds, banner ads, physics) allocates
-/// nothing. Frames in which a contact forms, the car takes a damaging hit (its dents, the score it earns) or
-/// an analytics line is written are events, not steady play.
+/// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of a
+/// track, a hill climb or a FallBreak driven by the autopilot (speedometer, camera, checkpoints, sounds, banner
+/// ads, the score typing in, physics) allocates nothing. Frames in which a contact forms, the car takes a
+/// damaging hit (its dents, the score it earns) or an analytics line is written are events, not steady play.
 /// </summary>
 public sealed class SteadyPlayAllocationTests : ServicesTest
 {
     [Theory]
     [InlineData("track-3")]
     [InlineData("hillclimb-1")]
+    [InlineData("fallbreak-1")]
     public void Frames_of_steady_play_allocate_nothing(string template)
     {
         SceneRegistry.RegisterAll();
@@ -48,8 +49,9 @@ public sealed class SteadyPlayAllocationTests : ServicesTest
             }
         }
 
-        // The window covers real driving: most frames are steady and the car passed checkpoints in it.
-        Assert.True(steadyFrames > 600, $"{steadyFrames} steady frames, {allocated} B, won {AutopilotRun.Won} lost {AutopilotRun.Lost}");
+        // The window covers real driving (a FallBreak is won within ten seconds): most of its frames are steady
+        // and the car passed checkpoints in it.
+        Assert.True(steadyFrames > 400, $"{steadyFrames} steady frames, {allocated} B, won {AutopilotRun.Won} lost {AutopilotRun.Lost}");
         Assert.True(TrackController.Instance!.listCheckpoints.Count(c => c.isTriggered) > checkpointsBefore);
         Assert.Equal(0, allocated);
     }
