@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
@@ -6,6 +5,7 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -37,8 +37,8 @@ public static class HomeStandInBuilder
         SortingOrder = 5,
         Children =
         {
-            new Label("Title", "STUNTLINE", 96f) { Anchor = new(0.5f, 1f), Position = new(0f, -110f), Size = new(1600f, 120f), Outline = 4f },
-            new Label("Cash", string.Format(CultureInfo.InvariantCulture, "CASH {0:N0}", UserData.current?.cash ?? 0), 36f, new Color(1f, 0.9f, 0.4f))
+            new Label("Title", T("home.title"), 96f) { Anchor = new(0.5f, 1f), Position = new(0f, -110f), Size = new(1600f, 120f), Outline = 4f },
+            new Label("Cash", T("home.cash", UserData.current?.cash ?? 0), 36f, new Color(1f, 0.9f, 0.4f))
             {
                 Anchor = new(1f, 1f), Position = new(-220f, -60f), Size = new(400f, 60f),
             },
@@ -53,7 +53,7 @@ public static class HomeStandInBuilder
         {
             var mode = Modes[m];
             var x = (m - 1) * 560f;
-            yield return new Label(mode + " header", mode.ToString().ToUpperInvariant(), 48f, new Color(1f, 0.7f, 0.2f))
+            yield return new Label(mode + " header", GameModeTexts.Of(mode), 48f, new Color(1f, 0.7f, 0.2f))
             {
                 Anchor = new(0.5f, 1f), Position = new(x, -260f), Size = new(520f, 70f), Outline = 2f,
             };
@@ -61,7 +61,7 @@ public static class HomeStandInBuilder
             for (var i = 0; i < templates.Count; i++)
             {
                 var index = i;
-                var caption = string.Format(CultureInfo.InvariantCulture, "{0}. {1}", i + 1, templates[i].Title.ToUpperInvariant());
+                var caption = T("home.trackCell", i + 1, T("track." + templates[i].Id));
                 yield return new UiNode($"{mode} {i}")
                 {
                     Anchor = new(0.5f, 1f), Position = new(x, -370f - (i * 120f)), Size = new(500f, 100f),

@@ -3,6 +3,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.UI.Race;
+using static Stuntline.Engine.Localization.Texts;
 using static Stuntline.Game.Content.Level.ScreenLook;
 
 namespace Stuntline.Game.Content.Level;
@@ -13,7 +14,7 @@ internal static class IntroOverlayScreen
     public static UiNode Tree()
     {
         var profile = UserData.current;
-        var caption = profile is null ? "GET READY" : $"{profile.currentModeSelected.ToString().ToUpperInvariant()} - LEVEL {profile.currentTrackSelected + 1}";
+        var caption = profile is null ? T("intro.getReady") : T("intro.level", GameModeTexts.Of(profile.currentModeSelected), profile.currentTrackSelected + 1);
         return new UiNode("Intro overlay")
         {
             Stretch = true, Active = false,
@@ -25,7 +26,7 @@ internal static class IntroOverlayScreen
                 {
                     Anchor = new(0f, 0f), Position = new(420f, 60f), Size = new(760f, 80f), Alignment = TextAnchor.MiddleLeft, Outline = 2f,
                 },
-                new RaisedButton("Skip intro", "SKIP >", Grey, Click.On<UIManager>(hud => hud.OnSkipIntro()))
+                new RaisedButton("Skip intro", T("intro.skip"), Grey, Click.On<UIManager>(hud => hud.OnSkipIntro()))
                 {
                     Anchor = new(1f, 0f), Position = new(-170f, 60f), Size = new(260f, 90f),
                 },

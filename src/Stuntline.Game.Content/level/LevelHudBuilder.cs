@@ -5,6 +5,7 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -60,13 +61,13 @@ public static class LevelHudBuilder
             {
                 Anchor = RightEdge, Position = new(-110f, 260f), Size = AssistSize,
                 Image = new(Orange), OnClick = Click.On<UIManager>(hud => hud.OnClickBoostNitro()),
-                Children = { Label.Caption("NITRO"), TimeBar("Nitro time", new Color(1f, 0.85f, 0.2f), amount: 0f, shown: true) },
+                Children = { Label.Caption(T("hud.nitro")), TimeBar("Nitro time", new Color(1f, 0.85f, 0.2f), amount: 0f, shown: true) },
             },
             new UiNode("Slow motion")
             {
                 Anchor = RightEdge, Position = new(-110f, 130f), Size = AssistSize,
                 Image = new(Blue), OnClick = Click.On<UIManager>(hud => hud.OnClickSlowMotion()),
-                Children = { Label.Caption("SLOW"), TimeBar("Slow motion time", new Color(0.5f, 0.85f, 1f), amount: 1f, shown: false) },
+                Children = { Label.Caption(T("hud.slow")), TimeBar("Slow motion time", new Color(0.5f, 0.85f, 1f), amount: 1f, shown: false) },
             },
             new UiNode("Repair group")
             {
@@ -81,16 +82,16 @@ public static class LevelHudBuilder
                         Children =
                         {
                             new UiNode("Icon") { Anchor = Top, Position = new(0f, -22f), Size = new(60f, 14f), Image = new(Color.White) },
-                            Label.Caption("REPAIR"),
+                            Label.Caption(T("hud.repair")),
                         },
                     },
-                    new Label("Repair hint", "TAP TO REPAIR >", 30f, new Color(1f, 0.95f, 0.4f))
+                    new Label("Repair hint", T("hud.repairHint"), 30f, new Color(1f, 0.95f, 0.4f))
                     {
                         Anchor = new(0f, 0.5f), Position = new(-170f, 0f), Size = new(260f, 60f), Active = false,
                     },
                 },
             },
-            new Label("Wheel lost", "A WHEEL CAME OFF! REPAIR YOUR CAR", 40f, new Color(1f, 0.85f, 0.3f))
+            new Label("Wheel lost", T("hud.wheelLost"), 40f, new Color(1f, 0.85f, 0.3f))
             {
                 Anchor = Top, Position = new(0f, -250f), Size = new(900f, 70f), Outline = 2f, Active = false,
             },
@@ -99,19 +100,19 @@ public static class LevelHudBuilder
                 Anchor = RightEdge, Position = new(-110f, -130f), Size = AssistSize, Active = false,
                 Image = new(Grey), OnClick = Click.On<UIManager>(hud => hud.OnClickNextCP()),
                 // Child 0 is the free badge, child 1 the video badge.
-                Children = { Badge("Free", "FREE", Green), Badge("Video", "AD", Red), Label.Caption("SKIP", 28f) },
+                Children = { Badge("Free", T("hud.free"), Green), Badge("Video", T("hud.ad"), Red), Label.Caption(T("hud.skip"), 28f) },
             },
             new UiNode("Camera")
             {
                 Anchor = RightEdge, Position = new(-110f, -260f), Size = AssistSize,
                 Image = new(Grey), OnClick = Click.On<UIManager>(hud => hud.OnClickChangeCamera()),
-                Children = { Label.Caption("CAMERA", 28f) },
+                Children = { Label.Caption(T("hud.camera"), 28f) },
             },
             new UiNode("Restart")
             {
                 Anchor = new(0f, 1f), Position = new(120f, -70f), Size = new(180f, 80f),
                 Image = new(Grey), OnClick = Click.Run(() => level()?.RestartScene()),
-                Children = { Label.Caption("RESTART", 28f) },
+                Children = { Label.Caption(T("hud.restart"), 28f) },
             },
 
             // FallBreak gauge.
@@ -146,13 +147,13 @@ public static class LevelHudBuilder
                 Position = new(0f, 250f), Size = new(800f, 100f), Active = false,
                 Image = new(ScreenLook.Shade),
                 Group = new() { BlocksRaycasts = false },
-                Children = { new Label("Text", "CHECKPOINT!", 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
+                Children = { new Label("Text", T("hud.checkpoint"), 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
             },
-            new Label("Explosion warning", "WARNING: YOUR CAR IS ABOUT TO EXPLODE!", 44f, new Color(1f, 0.25f, 0.2f))
+            new Label("Explosion warning", T("hud.explosionWarning"), 44f, new Color(1f, 0.25f, 0.2f))
             {
                 Anchor = Top, Position = new(0f, -330f), Size = new(1000f, 70f), Outline = 2f, Active = false,
             },
-            new Label("Fatality", "FATALITY", 80f, Red) { Position = new(0f, 120f), Size = new(800f, 100f), Active = false },
+            new Label("Fatality", T("hud.fatality"), 80f, Red) { Position = new(0f, 120f), Size = new(800f, 100f), Active = false },
             new Label("Hint", "", 48f, new Color(1f, 1f, 1f, 0f))
             {
                 Position = new(0f, -120f), Size = new(1000f, 80f), Outline = 2.5f,
@@ -179,7 +180,7 @@ public static class LevelHudBuilder
         Anchor = new(0.5f, 0f), Position = new(0f, -12f), Size = new(170f, 14f), Amount = amount, FillShown = shown,
     };
 
-    private static UiNode Badge(string name, string text, Color color) => new(name)
+    private static UiNode Badge(string name, Engine.Localization.TextRef text, Color color) => new(name)
     {
         Anchor = new(1f, 1f), Position = new(-10f, -10f), Size = new(80f, 36f),
         Image = new(color),

@@ -76,7 +76,7 @@ public sealed class RaceScreenSandbox : Component
                 break;
             case "lose":
             case "skip":
-                hud.ShowPopupLose("YOUR CAR LEFT THE TRACK! ");
+                hud.ShowPopupLose(Track.OutZoneController.Title);
                 if (screen == "skip")
                 {
                     hud.popupLose?.OnClickNoRetry();

@@ -4,6 +4,7 @@ using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Flow;
 
@@ -18,8 +19,8 @@ public sealed class SerializeEventHandler : Component
     public const string MusicKey = "music";
     public const string EffectKey = "effect";
 
-    /// <summary>What the player sees the first time progress cannot be saved.</summary>
-    public const string SaveFailedToast = "Your progress could not be saved";
+    /// <summary>The text key of what the player sees the first time progress cannot be saved.</summary>
+    public const string SaveFailedToast = "toast.saveFailed";
 
     /// <summary>Real seconds between tries while saving keeps failing, so a full disk does not fill the log.</summary>
     public const float RetrySeconds = 10f;
@@ -109,7 +110,7 @@ public sealed class SerializeEventHandler : Component
         if (!saveFailureShown)
         {
             saveFailureShown = true;
-            Toast.Show(SaveFailedToast);
+            Toast.Show(Texts.Get(SaveFailedToast));
         }
         return false;
     }

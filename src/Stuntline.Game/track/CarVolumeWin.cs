@@ -11,7 +11,7 @@ namespace Stuntline.Game.Track;
 /// </summary>
 public sealed class CarVolumeWin : Component
 {
-    public const string TitleNotDestructive = "YOUR CAR IS NOT DESTRUCTIVE ENOUGH!";
+    public const string TitleNotDestructive = "lose.notDestructive";
 
     /// <summary>The roster index of the offer car and its id.</summary>
     public const int OfferCarIndex = 16;

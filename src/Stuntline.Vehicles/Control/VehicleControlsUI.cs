@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Vehicles.Spawning;
@@ -56,10 +56,10 @@ public sealed class VehicleControlsUI : Component
                 Stretch = true,
                 Children =
                 {
-                    Pad("Left", "<", new Vector2(0f, 0f), new Vector2(150f, 150f)),
-                    Pad("Right", ">", new Vector2(0f, 0f), new Vector2(350f, 150f)),
-                    Pad("Brake", "BRAKE", new Vector2(1f, 0f), new Vector2(-350f, 150f)),
-                    Pad("Throttle", "GAS", new Vector2(1f, 0f), new Vector2(-150f, 190f)),
+                    Pad("Left", new TextNode("<", 72f, Color.White), new Vector2(0f, 0f), new Vector2(150f, 150f)),
+                    Pad("Right", new TextNode(">", 72f, Color.White), new Vector2(0f, 0f), new Vector2(350f, 150f)),
+                    Pad("Brake", new TextNode(Texts.T("pad.brake"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-350f, 150f)),
+                    Pad("Throttle", new TextNode(Texts.T("pad.gas"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-150f, 190f)),
                 },
             },
             new UiNode("Top buttons") { Stretch = true },
@@ -123,13 +123,13 @@ public sealed class VehicleControlsUI : Component
         if (speed != shownSpeed && gauges.ActiveInHierarchy)
         {
             shownSpeed = speed;
-            speedText.text = string.Create(CultureInfo.InvariantCulture, $"{speed} km/h");
+            speedText.text = Texts.Format("pad.speed", speed);
             speedFill.fillAmount = Math.Clamp(speed / 250f, 0f, 1f);
         }
     }
 
-    /// <summary>A touch pad that holds while pressed, with its glyph.</summary>
-    private static UiNode Pad(string name, string glyph, Vector2 anchor, Vector2 position) => new(name)
+    /// <summary>A touch pad that holds while pressed, with its caption.</summary>
+    private static UiNode Pad(string name, TextNode caption, Vector2 anchor, Vector2 position) => new(name)
     {
         Anchor = anchor, Position = position, Size = new Vector2(170f, 170f),
         Image = new ImageNode(new Color(1f, 1f, 1f, 0.28f)) { Raycast = true },
@@ -139,8 +139,14 @@ public sealed class VehicleControlsUI : Component
             new UiNode("Label")
             {
                 Stretch = true,
-                Text = new TextNode(glyph, glyph.Length > 1 ? 40f : 72f, Color.White) { Alignment = TextAnchor.MiddleCenter },
+                Text = Centred(caption),
             },
         },
     };
+
+    private static TextNode Centred(TextNode text)
+    {
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
+    }
 }

@@ -154,7 +154,7 @@ public sealed class AdFacadeTests : ServicesTest
         Seconds(1);
         manager.ShowRewardedAd(() => calls.Add("paid"), "skip_level", () => calls.Add("failed"));
         Assert.Equal(["failed"], calls);
-        Assert.Equal(AdManager.NoAdsMessage, Toast.CurrentMessage);
+        Assert.Equal("No Ads Available", Toast.CurrentMessage);
         Assert.Null(Ads.Screen);
         Seconds(200);
         Assert.Equal(["failed"], calls);

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Stuntline.Engine.Localization;
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
@@ -57,8 +57,7 @@ public sealed class HouseAdOverlay : Component
         card.sizeDelta = new Vector2(1100f, 560f);
         card.SceneObject.AddComponent<Image>().color = new Color(0.95f, 0.45f, 0.1f, 1f);
         title = Label(card.Transform, "Title", new Vector2(0f, 140f), new Vector2(1040f, 160f), 64f);
-        Label(card.Transform, "Pitch", new Vector2(0f, -40f), new Vector2(1040f, 200f), 40f).text =
-            "Ramps, loops and a brick wall to drive through.\nEvery car in the garage is waiting for you!";
+        Keyed(Label(card.Transform, "Pitch", new Vector2(0f, -40f), new Vector2(1040f, 200f), 40f), "adScreen.pitch");
         countdown = Label(screen.Transform, "Countdown", new Vector2(0f, -380f), new Vector2(900f, 80f), 40f);
 
         var close = RectTransform.Create("Close", screen.Transform);
@@ -76,7 +75,7 @@ public sealed class HouseAdOverlay : Component
         strip.pivot = new Vector2(0.5f, 0f);
         strip.sizeDelta = new Vector2(970f, 90f);
         strip.SceneObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.2f, 0.92f);
-        Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f).text = "STUNTLINE | House ad | Drive the Tank today";
+        Keyed(Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f), "adScreen.banner");
         banner = strip.SceneObject;
 
         var toastRect = RectTransform.Create("Toast", root);
@@ -130,18 +129,16 @@ public sealed class HouseAdOverlay : Component
     private void ShowScreen(HouseAdScreen screen)
     {
         var rewarded = screen.Format == HouseAdFormat.Rewarded;
-        title.text = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        title.text = Texts.Get(rewarded ? "adScreen.rewardedTitle" : "adScreen.interstitialTitle");
         if (rewarded)
         {
             var left = screen.CountdownShown;
             if (left != shownCountdown)
             {
                 shownCountdown = left;
-                countdown.text = screen.RewardEarned
-                    ? "Reward earned! Close the video to collect it."
-                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s - closing now pays nothing");
+                countdown.text = screen.RewardEarned ? Texts.Get("adScreen.rewardEarned") : Texts.Format("adScreen.rewardIn", left);
             }
-            closeLabel.text = "CLOSE";
+            closeLabel.text = Texts.Get("adScreen.close");
             closeButton.SetActive(true);
             return;
         }
@@ -149,11 +146,13 @@ public sealed class HouseAdOverlay : Component
         if (closeIn != shownCloseIn)
         {
             shownCloseIn = closeIn;
-            countdown.text = screen.CanClose ? "" : string.Create(CultureInfo.InvariantCulture, $"You can close this ad in {closeIn:0} s");
+            countdown.text = screen.CanClose ? "" : Texts.Format("adScreen.closeIn", closeIn);
         }
-        closeLabel.text = "CLOSE";
+        closeLabel.text = Texts.Get("adScreen.close");
         closeButton.SetActive(screen.CanClose);
     }
+
+    private static void Keyed(Text text, string key) => text.SceneObject.AddComponent<LocalizedText>().text = new TextRef(key);
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
     {

@@ -73,7 +73,7 @@ public static class ServicesSettingsFile
         var defaults = new AdsSettings();
         ads.interstitial = SanitizeFormat(ads.interstitial, defaults.interstitial, "ads.interstitial", source);
         ads.rewarded = SanitizeFormat(ads.rewarded, defaults.rewarded, "ads.rewarded", source);
-        ads.banner = SanitizeFormat(ads.banner, defaults.banner, "ads.banner", source);
+        ads.banner = SanitizeFormat(ads.banner, defaults.banner, "adScreen.banner", source);
         ads.rewardedCountdownSeconds = NonNegative(ads.rewardedCountdownSeconds, defaults.rewardedCountdownSeconds, "ads.rewardedCountdownSeconds", source);
         ads.interstitialCloseDelaySeconds = NonNegative(ads.interstitialCloseDelaySeconds, defaults.interstitialCloseDelaySeconds, "ads.interstitialCloseDelaySeconds", source);
         ads.bannerRefreshSeconds = ads.bannerRefreshSeconds >= 1f && float.IsFinite(ads.bannerRefreshSeconds)

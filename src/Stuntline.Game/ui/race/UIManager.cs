@@ -9,6 +9,7 @@ using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.UI.Race;
 
@@ -19,7 +20,7 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed partial class UIManager : Component
 {
-    public const string LoseSuffix = "再试一次吗?";
+    public const string LoseSuffix = "lose.tryAgain";
 
     private static UIManager? instance;
 
@@ -329,7 +330,7 @@ public sealed partial class UIManager : Component
     public void SetFallBreakRequirement(int required)
     {
         scoreFallBreakRequire = required;
-        SetText(textScoreRequire, "Reach " + FormatScore(required));
+        SetText(textScoreRequire, Texts.Format("hud.reach", FormatScore(required)));
         goRepair?.SetActive(false);
         goScore?.SetActive(true);
     }
@@ -353,7 +354,10 @@ public sealed partial class UIManager : Component
         }
     }
 
-    /// <summary>The lose sequence; ignored once the run is lost or won, so the first cause's title stays.</summary>
+    /// <summary>
+    /// The lose sequence; ignored once the run is lost or won, so the first cause's title stays. The title is a text
+    /// key; the panel shows it in the player's language, followed by the try-again line.
+    /// </summary>
     public void ShowPopupLose(string loseTitle)
     {
         var level = GameManager.Instance;
@@ -371,7 +375,7 @@ public sealed partial class UIManager : Component
         VehicleControlsUI.Current?.SetGaugesVisible(false);
         ClearRepairPrompts();
         ShowPanel(popupLose);
-        TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
+        TypeText(textLoseTitle, Texts.Get(loseTitle) + Texts.Get(LoseSuffix), 1f, scramble: false);
         var profile = Profile;
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,
             (float)Time.RealtimeSinceStartup - (level?.timeForLastPlay ?? 0f), start: false, result: false);
