@@ -30,6 +30,21 @@ public static class Input
 
     public static DrivingInput Driving { get; } = new();
 
+    /// <summary>The screens' focus keys (see <see cref="MenuAction"/>).</summary>
+    public static ActionInput<MenuAction> Menu { get; } = new(MenuBindings.CreateDefault);
+
+    /// <summary>The device the player touched last: a pointer press, a key, or a pad button or stick.</summary>
+    public static InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>Any key went down this frame (a tap between two frames counts).</summary>
+    public static bool AnyKeyDown => Keyboard.AnyDown;
+
+    /// <summary>The key that went down first this frame, or <see cref="Key.None"/>: what a rebinding listens for.</summary>
+    public static Key FirstKeyDown => Keyboard.FirstDown;
+
+    /// <summary>The left mouse button (or a finger) went down this frame.</summary>
+    public static bool PointerPressed { get; private set; }
+
     public static int TouchCount => Touches.Count;
 
     /// <summary>Pointer position in screen pixels from the bottom-left corner, +Y up.</summary>
@@ -95,7 +110,27 @@ public static class Input
         Pad.Update(Frame);
         MousePosition = TouchTracker.ToScreen(Frame.MousePosition, Frame.ScreenHeight);
         Driving.Update(Keyboard, Pad);
+        Menu.Update(Keyboard, Pad);
+        PointerPressed = Frame.MousePressed || Touches.AnyBegan;
+        if (PointerPressed)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        else if (Keyboard.AnyDown)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+        else if (Pad.AnyInput)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
+
+    /// <summary>The pad button that went down first this frame, if any.</summary>
+    public static GamepadButton? FirstGamepadButtonDown() => Pad.FirstDown();
+
+    /// <summary>The pad axis pushed furthest past <paramref name="threshold"/> this frame, if any.</summary>
+    public static GamepadAxis? GamepadAxisPast(float threshold) => Pad.AxisPast(threshold);
 
     private static void Attach(GameHost? host)
     {
@@ -124,6 +159,9 @@ public static class Input
         Touches.Clear();
         Pad.Clear();
         Driving.Clear();
+        Menu.Clear();
         MousePosition = Vector2.Zero;
+        LastDevice = InputDevice.Keyboard;
+        PointerPressed = false;
     }
 }
