@@ -42,6 +42,7 @@ public static class LevelHudBuilder
         {
             new ComponentNode<UIManager>(),
             new ComponentNode<HudRaceEvents>(),
+            new ComponentNode<DrivingKeys>(),
             new ComponentNode<PauseKeyListener>(listener =>
             {
                 var hud = listener.GetComponent<UIManager>()!;

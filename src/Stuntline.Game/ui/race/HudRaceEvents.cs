@@ -45,6 +45,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning += OnCrashWarning;
         race.WheelLost += OnWheelLost;
         race.FallBreakScored += OnFallBreakScored;
+        race.CarRespawned += hud.OnCarRespawned;
     }
 
     protected override void OnDisable()
@@ -64,6 +65,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning -= OnCrashWarning;
         race.WheelLost -= OnWheelLost;
         race.FallBreakScored -= OnFallBreakScored;
+        race.CarRespawned -= hud.OnCarRespawned;
     }
 
     private void OnRunWon(bool offerCar)

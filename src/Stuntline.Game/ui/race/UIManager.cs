@@ -298,15 +298,7 @@ public sealed partial class UIManager : Component
         if (!isCamFPS)
         {
             level?.vehicleCamera?.SceneObject.SetActive(false);
-            if (level?.goCameraFPS is { } fps)
-            {
-                fps.SetActive(true);
-                if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
-                {
-                    fps.Transform.SetParent(mount, worldPositionStays: false);
-                    fps.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-                }
-            }
+            MountFirstPersonCamera(level);
             isCamFPS = true;
             AppEventTracker.PushEvent_EntryClick("change_cam_fps");
         }
@@ -316,6 +308,30 @@ public sealed partial class UIManager : Component
             level?.goCameraFPS?.SetActive(false);
             isCamFPS = false;
             AppEventTracker.PushEvent_EntryClick("change_cam_tps");
+        }
+    }
+
+    private static void MountFirstPersonCamera(GameManager? level)
+    {
+        if (level?.goCameraFPS is not { } fps)
+        {
+            return;
+        }
+        fps.SetActive(true);
+        if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
+        {
+            fps.Transform.SetParent(mount, worldPositionStays: false);
+            fps.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    /// <summary>A fresh car at the checkpoint: the damage prompts go, and the first-person view rides the new car.</summary>
+    public void OnCarRespawned(CarController car)
+    {
+        ClearRepairPrompts();
+        if (isCamFPS)
+        {
+            MountFirstPersonCamera(GameManager.Instance);
         }
     }
 
