@@ -10,7 +10,7 @@ public static class GameLayers
     public static readonly LayerTable Game = LayerTable.FromBottom("Stuntline.Game",
         "Core",
         "Data",
-        "Audio | Services",
+        "Audio | Services | Settings",
         "Track | Cameras | Character",
         "Flow",
         "UI",

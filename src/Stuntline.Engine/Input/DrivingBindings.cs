@@ -35,7 +35,7 @@ public static class MenuBindings
         b[MenuAction.Down] = new([Key.Down, Key.S], buttons: [GamepadButton.DPadDown]);
         b[MenuAction.Left] = new([Key.Left, Key.A], buttons: [GamepadButton.DPadLeft]);
         b[MenuAction.Right] = new([Key.Right, Key.D], buttons: [GamepadButton.DPadRight]);
-        b[MenuAction.Confirm] = new([Key.Enter, Key.KeypadEnter, Key.Space], buttons: [GamepadButton.A]);
+        b[MenuAction.Confirm] = new([Key.Enter, Key.Space], buttons: [GamepadButton.A]);
         b[MenuAction.Back] = new([Key.Escape, Key.Backspace], buttons: [GamepadButton.B]);
         return b;
     }

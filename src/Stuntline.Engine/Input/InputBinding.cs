@@ -26,6 +26,14 @@ public sealed class InputBinding
     /// <summary>Nothing bound.</summary>
     public static InputBinding None { get; } = new();
 
+    public InputBinding WithKeys(IEnumerable<Key> keys) => new([.. keys], [.. NegativeKeys], [.. Buttons], Axis);
+
+    public InputBinding WithNegativeKeys(IEnumerable<Key> keys) => new([.. Keys], [.. keys], [.. Buttons], Axis);
+
+    public InputBinding WithButtons(IEnumerable<GamepadButton> buttons) => new([.. Keys], [.. NegativeKeys], [.. buttons], Axis);
+
+    public InputBinding WithAxis(GamepadAxis? axis) => new([.. Keys], [.. NegativeKeys], [.. Buttons], axis);
+
     /// <summary>The keys and buttons' share: 1, −1 (negative keys) or 0 (none held, or both ways at once).</summary>
     internal float ReadKeys(KeyboardState keyboard, GamepadState pad)
     {

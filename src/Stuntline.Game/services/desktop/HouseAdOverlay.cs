@@ -1,18 +1,26 @@
 using Stuntline.Engine.Localization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.Services.Desktop;
 
 /// <summary>
-/// Draws the house-ad network in the game's window: the full-screen interstitial (closable after its delay), the
-/// rewarded video with its countdown (closing early pays nothing), the banner strip at the bottom centre, and the
-/// toast line. It only shows what the network and the toast queue say; closing goes back to the network.
+/// Draws the house-ad network in the game's window: the full-screen interstitial (closed by a key, a click or its
+/// button after its delay, and by itself after a few seconds), the rewarded video with its countdown (Esc or the
+/// button close it early, unpaid), the banner at the bottom centre, and the toast line. It only shows what the
+/// network and the toast queue say; closing goes back to the network.
 /// </summary>
 public sealed class HouseAdOverlay : Component
 {
+    /// <summary>
+    /// The banner's rectangle, in the units of a canvas 1920 wide (the HUD's and the screens'): centred on the
+    /// bottom edge, this wide and this tall. Nothing the player needs to see or press lies in it.
+    /// </summary>
+    public static readonly Vector2 BannerSize = new(970f, 90f);
+
     private static HouseAdOverlay? current;
 
     private SceneObject fullScreen = null!;
@@ -73,7 +81,7 @@ public sealed class HouseAdOverlay : Component
         var strip = RectTransform.Create("Banner", root);
         strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0f);
         strip.pivot = new Vector2(0.5f, 0f);
-        strip.sizeDelta = new Vector2(970f, 90f);
+        strip.sizeDelta = BannerSize;
         strip.SceneObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.2f, 0.92f);
         Keyed(Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f), "adScreen.banner");
         banner = strip.SceneObject;
@@ -95,6 +103,18 @@ public sealed class HouseAdOverlay : Component
     protected override void LateUpdate()
     {
         var network = Network;
+        if (network is { IsShowingFullScreen: true })
+        {
+            // Esc or a click on the close button may have closed it already; Dismiss says no then.
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                network.Dismiss(escape: true);
+            }
+            else if (Input.AnyKeyDown || Input.PointerPressed)
+            {
+                network.Dismiss(escape: false);
+            }
+        }
         var screen = network?.Screen;
         var showing = screen is { Closed: false };
         if (fullScreen.ActiveSelf != showing)
@@ -146,7 +166,7 @@ public sealed class HouseAdOverlay : Component
         if (closeIn != shownCloseIn)
         {
             shownCloseIn = closeIn;
-            countdown.text = screen.CanClose ? "" : Texts.Format("adScreen.closeIn", closeIn);
+            countdown.text = screen.CanClose ? Texts.Get("adScreen.closeHint") : Texts.Format("adScreen.closeIn", closeIn);
         }
         closeLabel.text = Texts.Get("adScreen.close");
         closeButton.SetActive(screen.CanClose);

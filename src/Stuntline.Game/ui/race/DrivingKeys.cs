@@ -2,6 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Flow;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Game.UI.Race;
 
@@ -21,7 +22,7 @@ public sealed class DrivingKeys : Component
         var level = GameManager.Instance;
         var driving = Input.Driving;
         // The pause panel stops game time; its own buttons answer then.
-        if (level is null || hud is null || Time.TimeScale == 0f || level.isWin || level.isShowWin)
+        if (level is null || hud is null || Time.TimeScale == 0f || level.isWin || level.isShowWin || ServicePlatform.Mediation.IsShowingFullScreen)
         {
             return;
         }
