@@ -26,6 +26,9 @@ public sealed record TrackTemplate(
 {
     /// <summary>The data file it came from (for messages).</summary>
     public string File { get; init; } = "";
+
+    /// <summary>Seconds a good run takes from the start to the finish, from which the medals follow; none in FallBreak.</summary>
+    public float? ParTime { get; init; }
 }
 
 public readonly record struct TrackPose(Vector3 Position, Vector3 Euler);

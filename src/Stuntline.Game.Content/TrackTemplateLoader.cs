@@ -76,7 +76,7 @@ public static class TrackTemplateLoader
     {
         const string P = "$";
         if (!r.Object(root, P, "id", "title", "mode", "groundHeight", "spawn", "pieces", "props", "water", "checkpoints",
-                "finish", "outOfBounds", "intro", "route", "scoreRequire"))
+                "finish", "outOfBounds", "intro", "route", "scoreRequire", "parTime"))
         {
             return null;
         }
@@ -108,11 +108,23 @@ public static class TrackTemplateLoader
         {
             r.Error($"{P}.scoreRequire", "only FallBreak templates have a required score");
         }
+        float? parTime = null;
+        if (r.Has(root, "parTime"))
+        {
+            if (mode == GameMode.FallBreak)
+            {
+                r.Error($"{P}.parTime", "FallBreak templates keep a score, not a time");
+            }
+            parTime = r.Number(root, P, "parTime", 5f, 3600f);
+        }
         if (finish is null || intro is null)
         {
             return null;
         }
-        return new TrackTemplate(id, title, mode, ground, spawn, pieces, props, water, checkpoints, finish, outOfBounds, intro, route, scoreRequire);
+        return new TrackTemplate(id, title, mode, ground, spawn, pieces, props, water, checkpoints, finish, outOfBounds, intro, route, scoreRequire)
+        {
+            ParTime = parTime,
+        };
     }
 
     private static TrackPose ReadSpawn(TrackJsonReader r, JsonElement root, string path)

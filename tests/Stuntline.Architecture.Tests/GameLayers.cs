@@ -12,7 +12,7 @@ public static class GameLayers
         "Data",
         "Audio | Services | Settings",
         "Track | Cameras | Character",
-        "Flow",
+        "Flow | Records",
         "UI",
         "Home | Garage | Rewards");
 

@@ -4,14 +4,17 @@ using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
+using Stuntline.Game.Records;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Race;
 using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
 /// <summary>
-/// The home scene until the real menu exists: one column per mode listing the track templates there are; a
-/// button picks mode and track and loads the level through the overlay.
+/// The home scene until the real menu exists: one column per mode listing the track templates there are, each with
+/// the player's medal and best time (FallBreak: best score); a button picks mode and track and loads the level
+/// through the overlay. Settings and quit sit at the top left.
 /// </summary>
 public static class HomeStandInBuilder
 {
@@ -42,6 +45,14 @@ public static class HomeStandInBuilder
             {
                 Anchor = new(1f, 1f), Position = new(-220f, -60f), Size = new(400f, 60f),
             },
+            new RaisedButton("Settings", T("home.settings"), ScreenLook.Blue, Click.Run(() => SettingsScreen.Open()))
+            {
+                Anchor = new(0f, 1f), Position = new(170f, -70f), Size = new(280f, 90f), FontSize = 36f,
+            },
+            new RaisedButton("Quit", T("home.quit"), ScreenLook.Grey, Click.Run(() => GameHost.Current?.RequestQuit()))
+            {
+                Anchor = new(0f, 1f), Position = new(440f, -70f), Size = new(220f, 90f), FontSize = 36f,
+            },
             ModeColumns(),
         },
     };
@@ -62,11 +73,16 @@ public static class HomeStandInBuilder
             {
                 var index = i;
                 var caption = T("home.trackCell", i + 1, T("track." + templates[i].Id));
+                var (record, medal) = RecordLine.Of(mode, i, templates[i].ParTime);
                 yield return new UiNode($"{mode} {i}")
                 {
                     Anchor = new(0.5f, 1f), Position = new(x, -370f - (i * 120f)), Size = new(500f, 100f),
                     Image = new(new Color(0.15f, 0.45f, 0.95f, 0.92f)), OnClick = Click.Run(() => SceneFlow.PlayTrack(mode, index)),
-                    Children = { Label.Caption(caption, 34f) },
+                    Children =
+                    {
+                        new Label("Caption", caption, 34f) { Position = new(0f, 18f), Size = new(480f, 56f), Outline = 1.5f },
+                        new Label("Record", record, 24f, LevelRecordPanel.ColorOf(medal)) { Position = new(0f, -26f), Size = new(480f, 40f), Outline = 1.5f },
+                    },
                 };
             }
         }

@@ -40,16 +40,27 @@ internal static class LevelCompleteScreen
             },
             new UiNode("Title")
             {
-                Position = new(0f, 320f), Size = new(1400f, 200f), Group = new(),
+                Position = new(0f, 360f), Size = new(1400f, 160f), Group = new(),
                 Children =
                 {
-                    new Label("Glow", T("complete.title"), 110f, Gold) { Position = new(0f, 20f), Size = new(1400f, 140f) },
-                    new Label("Stars", "★ ★ ★", 64f, Gold) { Position = new(0f, -60f), Size = new(600f, 70f) },
+                    new Label("Glow", T("complete.title"), 100f, Gold) { Position = new(0f, 20f), Size = new(1400f, 130f) },
+                },
+            },
+            // The medal, the time against the best, and what the next medal asks.
+            new UiNode("Record")
+            {
+                Position = new(0f, 225f), Size = new(1400f, 130f),
+                Components = { new ComponentNode<LevelRecordPanel>() },
+                Children =
+                {
+                    new Label("Medal", "", 52f) { Position = new(0f, 35f), Size = new(700f, 84f) },
+                    new Label("Time", "", 34f) { Position = new(0f, -20f), Size = new(1400f, 55f) },
+                    new Label("Next", "", 26f, Pale) { Position = new(0f, -58f), Size = new(1000f, 42f) },
                 },
             },
             new UiNode("Reward")
             {
-                Position = new(0f, 90f), Size = new(1000f, 200f), Group = new(),
+                Position = new(0f, 40f), Size = new(1000f, 200f), Group = new(),
                 Children =
                 {
                     new Label("Caption", T("complete.reward"), 40f, Pale) { Position = new(0f, 100f), Size = new(800f, 50f) },
@@ -60,7 +71,7 @@ internal static class LevelCompleteScreen
             // Shown when enemies were hit.
             new UiNode("Bonus")
             {
-                Position = new(0f, -55f), Size = new(900f, 70f), Active = false,
+                Position = new(0f, -95f), Size = new(900f, 70f), Active = false,
                 Image = new(new Color(0f, 0f, 0f, 0.4f)),
                 Children =
                 {
@@ -72,11 +83,11 @@ internal static class LevelCompleteScreen
             },
             new RaisedButton("Claim", T("complete.claim"), Green, Click.On<Panel>(panel => panel.OnClickClaim()))
             {
-                Position = new(-250f, -230f), Size = new(380f, 130f), FontSize = 48f, Group = new(),
+                Position = new(-250f, -245f), Size = new(380f, 130f), FontSize = 48f, Group = new(),
             },
             new UiNode("Triple")
             {
-                Position = new(250f, -230f), Size = new(380f, 130f),
+                Position = new(250f, -245f), Size = new(380f, 130f),
                 Image = new(Orange), OnClick = Click.On<Panel>(panel => panel.X3RewardButtonClicked()),
                 Components =
                 {
@@ -111,7 +122,7 @@ internal static class LevelCompleteScreen
             // Opened once the reward has been collected; authored for a last chance (replay, not the next car).
             new UiNode("Level buttons")
             {
-                Position = new(0f, -230f), Size = new(1200f, 140f), Active = false,
+                Position = new(0f, -245f), Size = new(1200f, 140f), Active = false,
                 Children =
                 {
                     LevelButton("Home", T("common.home"), Grey, -400f, panel => panel.BackHome(), grouped: true),

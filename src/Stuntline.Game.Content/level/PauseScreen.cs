@@ -7,7 +7,7 @@ using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
-/// <summary>The pause panel: sound, music and quality switches, home and continue.</summary>
+/// <summary>The pause panel: sound, music and quality switches, home, the settings screen and continue.</summary>
 internal static class PauseScreen
 {
     public static ScreenPanel Tree() => new("Pause", Backdrop)
@@ -21,17 +21,21 @@ internal static class PauseScreen
                 Children =
                 {
                     new Label("Title", T("pause.title"), 84f) { Position = new(0f, 270f), Size = new(900f, 100f) },
-                    Switch("Sound", new(-300f, 60f), T("pause.sound"), panel => panel.OnClickSound()),
-                    Switch("Music", new(0f, 60f), T("pause.music"), panel => panel.OnClickMusic()),
-                    Switch("Quality", new(300f, 60f), T("pause.quality"), panel => panel.OnClickGraphicQuality()),
-                    new Label("Hint", T("pause.hint"), 32f, Pale) { Position = new(0f, -110f), Size = new(900f, 50f) },
+                    Switch("Sound", new(-300f, 70f), T("pause.sound"), panel => panel.OnClickSound()),
+                    Switch("Music", new(0f, 70f), T("pause.music"), panel => panel.OnClickMusic()),
+                    Switch("Quality", new(300f, 70f), T("pause.quality"), panel => panel.OnClickGraphicQuality()),
+                    new Label("Hint", T("pause.hint"), 32f, Pale) { Position = new(0f, -95f), Size = new(900f, 52f) },
                     new RaisedButton("Home", T("common.home"), Grey, Click.On<Panel>(panel => panel.BackHome()))
                     {
-                        Position = new(-220f, -240f), Size = new(360f, 120f), FontSize = 44f,
+                        Position = new(-320f, -235f), Size = new(290f, 120f), FontSize = 40f,
+                    },
+                    new RaisedButton("Settings", T("pause.settings"), Blue, Click.On<Panel>(panel => panel.OpenSettings()))
+                    {
+                        Position = new(0f, -235f), Size = new(290f, 120f), FontSize = 40f,
                     },
                     new RaisedButton("Continue", T("pause.continue"), Green, Click.On<Panel>(panel => panel.Continue()))
                     {
-                        Position = new(220f, -240f), Size = new(360f, 120f), FontSize = 44f,
+                        Position = new(320f, -235f), Size = new(290f, 120f), FontSize = 40f,
                     },
                 },
             },

@@ -16,6 +16,7 @@ public static class ScreenTrees
         new("loading overlay", LoadingOverlayBuilder.Tree),
         new("home", HomeStandInBuilder.Tree),
         new("vehicle controls", VehicleControlsUI.Tree),
+        new("settings", SettingsScreen.StandAloneTree),
     ];
 }
 

@@ -4,6 +4,7 @@ using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
+using Stuntline.Game.Settings;
 using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Flow;
@@ -51,8 +52,10 @@ public sealed class SerializeEventHandler : Component
         userData = UserData.current;
         var store = KeyValueStore.Current;
         var audio = AudioMaster.GetInstance();
-        audio.SetVolume(AudioGroup.Music, store.GetFloat(MusicKey, 1f));
-        audio.SetVolume(AudioGroup.Effect, store.GetFloat(EffectKey, 1f));
+        // Levels the player set on the settings screen come first; the store keeps its own copy as ever.
+        var levels = GameSettings.Current.audio;
+        audio.SetVolume(AudioGroup.Music, levels.music ?? store.GetFloat(MusicKey, 1f));
+        audio.SetVolume(AudioGroup.Effect, levels.effects ?? store.GetFloat(EffectKey, 1f));
         if (dontDestroyOnLoad)
         {
             SceneObject.DontDestroyOnLoad(SceneObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
@@ -10,11 +11,17 @@ namespace Stuntline.Vehicles.Control;
 /// <summary>
 /// The on-screen driving controls, in three groups that screens hide and show: the controller buttons (steer left
 /// and right at the bottom left, throttle and brake at the bottom right), the top buttons, and the gauges (a
-/// speedometer). What the buttons hold goes to the player car's <see cref="PlayerInputSource"/>.
+/// speedometer). What the buttons hold goes to the player car's <see cref="PlayerInputSource"/>. While shown, the
+/// controller buttons follow <see cref="buttonsMode"/>: by default only while the mouse or a finger drives.
 /// </summary>
 public sealed class VehicleControlsUI : Component
 {
     private static VehicleControlsUI? current;
+
+    /// <summary>When the controller buttons show while the controls are shown.</summary>
+    public OnScreenButtons buttonsMode = OnScreenButtons.Auto;
+
+    private bool buttonsWanted = true;
 
     [Widget("Controller buttons")]
     public SceneObject controllerButtons = null!;
@@ -56,10 +63,11 @@ public sealed class VehicleControlsUI : Component
                 Stretch = true,
                 Children =
                 {
-                    Pad("Left", new TextNode("<", 72f, Color.White), new Vector2(0f, 0f), new Vector2(150f, 150f)),
-                    Pad("Right", new TextNode(">", 72f, Color.White), new Vector2(0f, 0f), new Vector2(350f, 150f)),
-                    Pad("Brake", new TextNode(Texts.T("pad.brake"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-350f, 150f)),
-                    Pad("Throttle", new TextNode(Texts.T("pad.gas"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-150f, 190f)),
+                    // Above the banner's strip at the bottom, and below the game's assist column at the right.
+                    Pad("Left", new TextNode("<", 72f, Color.White), new Vector2(0f, 0f), new Vector2(150f, 190f)),
+                    Pad("Right", new TextNode(">", 72f, Color.White), new Vector2(0f, 0f), new Vector2(350f, 190f)),
+                    Pad("Brake", new TextNode(Texts.T("pad.brake"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-360f, 190f)),
+                    Pad("Throttle", new TextNode(Texts.T("pad.gas"), 40f, Color.White), new Vector2(1f, 0f), new Vector2(-160f, 190f)),
                 },
             },
             new UiNode("Top buttons") { Stretch = true },
@@ -70,7 +78,7 @@ public sealed class VehicleControlsUI : Component
                 {
                     new UiNode("Speedometer")
                     {
-                        Anchor = new Vector2(0.5f, 0f), Position = new Vector2(0f, 110f), Size = new Vector2(220f, 120f),
+                        Anchor = new Vector2(0.5f, 0f), Position = new Vector2(0f, 160f), Size = new Vector2(220f, 120f),
                         Image = new ImageNode(new Color(0f, 0f, 0f, 0.45f)) { Raycast = true },
                         Children =
                         {
@@ -93,7 +101,20 @@ public sealed class VehicleControlsUI : Component
 
     protected override void Awake() => current = this;
 
-    public void SetControllerButtonsVisible(bool visible) => controllerButtons.SetActive(visible);
+    /// <summary>Shows or hides the controller buttons; shown, they still follow <see cref="buttonsMode"/>.</summary>
+    public void SetControllerButtonsVisible(bool visible)
+    {
+        buttonsWanted = visible;
+        controllerButtons.SetActive(ButtonsShown);
+    }
+
+    /// <summary>Whether the controller buttons are on screen now.</summary>
+    public bool ButtonsShown => buttonsWanted && buttonsMode switch
+    {
+        OnScreenButtons.Always => true,
+        OnScreenButtons.Never => false,
+        _ => Input.LastDevice == InputDevice.Pointer,
+    };
 
     public void SetTopButtonsVisible(bool visible) => topButtons.SetActive(visible);
 
@@ -109,6 +130,10 @@ public sealed class VehicleControlsUI : Component
 
     protected override void Update()
     {
+        if (controllerButtons.ActiveSelf != ButtonsShown)
+        {
+            controllerButtons.SetActive(ButtonsShown);
+        }
         var car = VehicleManager.ActivePlayerVehicle;
         if (car?.inputSource is PlayerInputSource player)
         {

@@ -67,11 +67,12 @@ public sealed partial class LanguageTableTests
     }
 
     [Fact]
-    public void The_english_table_holds_no_chinese()
+    public void The_english_table_holds_no_chinese_but_the_name_of_the_language()
     {
         var english = Texts.TableOf(Texts.English);
 
-        Assert.DoesNotContain(english.Keys, key => Text(english, key).Any(c => c >= 0x2E80));
+        // Each language is named in its own words, so a player can find theirs.
+        Assert.DoesNotContain(english.Keys, key => !key.StartsWith("language.", StringComparison.Ordinal) && Text(english, key).Any(c => c >= 0x2E80));
     }
 
     private static string Text(TextTable table, string key) => table.TryGet(key, out var text) ? text : "";
@@ -81,7 +82,8 @@ public sealed partial class LanguageTableTests
     [GeneratedRegex(@"\{\d+(:[^}]*)?\}")]
     private static partial Regex Place();
 
-    [GeneratedRegex(@"^([a-z]+)\.[A-Za-z0-9.\-]+$")]
+    // A literal ending in a dot is the start of a key the code completes (tested where it is completed).
+    [GeneratedRegex(@"^([a-z]+)\.[A-Za-z0-9.\-]*[A-Za-z0-9]$")]
     private static partial Regex KeyShape();
 
     [GeneratedRegex(@"\.(json|jsonl|log|png|otf|txt|fs|vs|glsl)$")]

@@ -19,7 +19,7 @@ public sealed class PauseKeyListener : Component
     protected override void Update()
     {
         // A key that closes a full-screen ad is the ad's, not the game's.
-        if (panel is null || !Input.Driving.PausePressed || Services.ServicePlatform.Mediation.IsShowingFullScreen)
+        if (panel is null || !Input.Driving.PausePressed || panel.IsSettingsOpen || Services.ServicePlatform.Mediation.IsShowingFullScreen)
         {
             return;
         }

@@ -294,21 +294,25 @@ public sealed partial class UIManager : Component
 
     public void OnClickChangeCamera()
     {
+        SetFirstPersonView(!isCamFPS);
+        AppEventTracker.PushEvent_EntryClick(isCamFPS ? "change_cam_fps" : "change_cam_tps");
+    }
+
+    /// <summary>The first-person view on the car, or the chase camera again.</summary>
+    public void SetFirstPersonView(bool firstPerson)
+    {
         var level = GameManager.Instance;
-        if (!isCamFPS)
+        if (firstPerson)
         {
             level?.vehicleCamera?.SceneObject.SetActive(false);
             MountFirstPersonCamera(level);
-            isCamFPS = true;
-            AppEventTracker.PushEvent_EntryClick("change_cam_fps");
         }
         else
         {
             level?.vehicleCamera?.SceneObject.SetActive(true);
             level?.goCameraFPS?.SetActive(false);
-            isCamFPS = false;
-            AppEventTracker.PushEvent_EntryClick("change_cam_tps");
         }
+        isCamFPS = firstPerson;
     }
 
     private static void MountFirstPersonCamera(GameManager? level)
