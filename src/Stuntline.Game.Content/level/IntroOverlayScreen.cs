@@ -24,7 +24,7 @@ internal static class IntroOverlayScreen
             Stretch = true, Active = false,
             Components =
             {
-                new ComponentNode<HidesWhileShown>((hide, find) => hide.targets = [.. new[] { find.Get<SceneObject>("../Pause button"), find.Get<SceneObject>("../Restart") }.OfType<SceneObject>()]),
+                new ComponentNode<HidesWhileShown>((hide, find) => hide.targets = [.. new[] { find.Get<SceneObject>("../Pause button"), find.Get<SceneObject>("../Restart"), find.Get<SceneObject>("../Race timer") }.OfType<SceneObject>()]),
             },
             Children =
             {
@@ -32,7 +32,7 @@ internal static class IntroOverlayScreen
                 new UiNode("Bottom bar") { Anchor = new(0.5f, 0f), Position = new(0f, 60f), Size = new(4000f, 120f), Image = new(Color.Black) },
                 new Label("Level", caption, 48f, Gold)
                 {
-                    Anchor = new(0f, 1f), Position = new(440f, -60f), Size = new(800f, 80f), Alignment = TextAnchor.MiddleLeft, Outline = 2f,
+                    Anchor = new(0f, 1f), Position = new(410f, -60f), Size = new(620f, 80f), Alignment = TextAnchor.MiddleLeft, Outline = 2f,
                 },
                 new RaisedButton("Skip intro", T("intro.skip"), Grey, Click.On<UIManager>(hud => hud.OnSkipIntro()))
                 {

@@ -29,7 +29,7 @@ public static class LevelHudBuilder
 
     /// <summary>The assists' column: x of its centre from the right edge, y of the lowest centre and the step up.</summary>
     private const float ColumnX = -110f;
-    private const float ColumnBottom = 395f;
+    private const float ColumnBottom = 380f;
     private const float ColumnStep = 130f;
 
     private static Vector2 Assist(int fromBottom) => new(ColumnX, ColumnBottom + (fromBottom * ColumnStep));
@@ -101,9 +101,9 @@ public static class LevelHudBuilder
                     },
                 },
             },
-            new Label("Wheel lost", T("hud.wheelLost"), 40f, new Color(1f, 0.85f, 0.3f))
+            new Label("Wheel lost", T("hud.wheelLost"), 36f, new Color(1f, 0.85f, 0.3f))
             {
-                Anchor = Top, Position = new(0f, -250f), Size = new(1000f, 70f), Outline = 2f, Active = false,
+                Anchor = Top, Position = new(0f, -290f), Size = new(1000f, 58f), Outline = 2f, Active = false,
             },
             new UiNode("Next checkpoint")
             {
@@ -128,9 +128,10 @@ public static class LevelHudBuilder
             RaceTimer(),
 
             // FallBreak gauge, where the timer is in the other modes.
+            // Below the intro's letterbox, which it may show under.
             new UiNode("Score")
             {
-                Anchor = Top, Position = new(0f, -90f), Size = new(700f, 140f), Active = false,
+                Anchor = Top, Position = new(0f, -190f), Size = new(700f, 140f), Active = false,
                 Children =
                 {
                     new Label("Value", "00", 52f) { Anchor = Top, Position = new(0f, -30f), Size = new(700f, 60f), Outline = 2f },
@@ -156,19 +157,19 @@ public static class LevelHudBuilder
             // Middle of the screen: banner, warnings, hint.
             new UiNode("Checkpoint")
             {
-                Position = new(0f, 100f), Size = new(800f, 100f), Active = false,
+                Position = new(0f, 70f), Size = new(800f, 100f), Active = false,
                 Image = new(ScreenLook.Shade),
                 Group = new() { BlocksRaycasts = false },
                 Children = { new Label("Text", T("hud.checkpoint"), 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
             },
-            new Label("Explosion warning", T("hud.explosionWarning"), 44f, new Color(1f, 0.25f, 0.2f))
+            new Label("Explosion warning", T("hud.explosionWarning"), 40f, new Color(1f, 0.25f, 0.2f))
             {
-                Anchor = Top, Position = new(0f, -330f), Size = new(1000f, 70f), Outline = 2f, Active = false,
+                Anchor = Top, Position = new(0f, -355f), Size = new(900f, 64f), Outline = 2f, Active = false,
             },
-            new Label("Fatality", T("hud.fatality"), 80f, Red) { Position = new(0f, -20f), Size = new(800f, 100f), Active = false },
+            new Label("Fatality", T("hud.fatality"), 80f, Red) { Position = new(0f, -50f), Size = new(800f, 100f), Active = false },
             new Label("Hint", "", 48f, new Color(1f, 1f, 1f, 0f))
             {
-                Position = new(0f, -140f), Size = new(1000f, 80f), Outline = 2.5f,
+                Position = new(0f, -170f), Size = new(1000f, 80f), Outline = 2.5f,
                 Text = { OutlineColor = new Color(1f, 1f, 1f, 0f) },
             },
 

@@ -2,22 +2,36 @@ using Stuntline.Engine.Core;
 
 namespace Stuntline.Game.UI.Widgets;
 
-/// <summary>Hides <see cref="targets"/> while its own object is shown, and shows them again when it goes: an overlay that takes their place.</summary>
+/// <summary>
+/// Hides <see cref="targets"/> while its own object is shown, and gives each back the state it had when it goes: an
+/// overlay that takes their place.
+/// </summary>
 public sealed class HidesWhileShown : Component
 {
     public SceneObject[] targets = [];
 
-    protected override void OnEnable() => SetTargets(false);
+    private bool[] before = [];
 
-    protected override void OnDisable() => SetTargets(true);
-
-    private void SetTargets(bool active)
+    protected override void OnEnable()
     {
-        foreach (var target in targets)
+        before = new bool[targets.Length];
+        for (var i = 0; i < targets.Length; i++)
         {
-            if (SceneObject.IsAlive(target))
+            if (SceneObject.IsAlive(targets[i]))
             {
-                target.SetActive(active);
+                before[i] = targets[i].ActiveSelf;
+                targets[i].SetActive(false);
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        for (var i = 0; i < targets.Length && i < before.Length; i++)
+        {
+            if (SceneObject.IsAlive(targets[i]))
+            {
+                targets[i].SetActive(before[i]);
             }
         }
     }
