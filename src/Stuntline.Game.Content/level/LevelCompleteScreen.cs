@@ -49,18 +49,18 @@ internal static class LevelCompleteScreen
             // The medal, the time against the best, and what the next medal asks.
             new UiNode("Record")
             {
-                Position = new(0f, 225f), Size = new(1400f, 130f),
+                Position = new(0f, 235f), Size = new(1400f, 130f),
                 Components = { new ComponentNode<LevelRecordPanel>() },
                 Children =
                 {
                     new Label("Medal", "", 52f) { Position = new(0f, 35f), Size = new(700f, 84f) },
                     new Label("Time", "", 34f) { Position = new(0f, -20f), Size = new(1400f, 55f) },
-                    new Label("Next", "", 26f, Pale) { Position = new(0f, -58f), Size = new(1000f, 42f) },
+                    new Label("Next", "", 26f, Pale) { Position = new(0f, -55f), Size = new(1000f, 42f) },
                 },
             },
             new UiNode("Reward")
             {
-                Position = new(0f, 40f), Size = new(1000f, 200f), Group = new(),
+                Position = new(0f, 20f), Size = new(1000f, 200f), Group = new(),
                 Children =
                 {
                     new Label("Caption", T("complete.reward"), 40f, Pale) { Position = new(0f, 100f), Size = new(800f, 50f) },
@@ -71,7 +71,7 @@ internal static class LevelCompleteScreen
             // Shown when enemies were hit.
             new UiNode("Bonus")
             {
-                Position = new(0f, -95f), Size = new(900f, 70f), Active = false,
+                Position = new(0f, -115f), Size = new(900f, 70f), Active = false,
                 Image = new(new Color(0f, 0f, 0f, 0.4f)),
                 Children =
                 {

@@ -77,6 +77,7 @@ public sealed class GhostCar : RunListener
         var car = ghost.CarIndex < templates.Count ? templates[ghost.CarIndex] : templates.Count > 0 ? templates[0] : null;
         model = car is null ? null : BuildModel(car);
         model?.SetActive(GameSettings.Current.ghost);
+        Log.Info("Ghosts", $"The best run of {LevelRecords.LevelKey(Profile.currentModeSelected, Profile.currentTrackSelected)} drives along ({Medals.FormatTime(ghost.FinishTime)}).");
     }
 
     private void OnSettingsChanged(PlayerSettings settings) => model?.SetActive(settings.ghost && ghost is not null && Clock is { } c && c.Elapsed <= ghost.Duration);

@@ -37,6 +37,7 @@ public sealed class DrivingKeysTests : LevelTest
     public void Backspace_puts_a_fresh_car_on_the_last_checkpoint_and_the_run_goes_on()
     {
         StartLevel(GameMode.Track, 1);
+        var repairColor = Hud.buttonRepair!.GetComponent<Engine.UI.Image>()!.color;
         TrackController.Instance!.OnCheckPointActivated(Checkpoints[1], Car);
         Teleport(Checkpoints[1].Transform.Position + new Vector3(40f, 0f, 0f));
         Hit(16);
@@ -53,6 +54,8 @@ public sealed class DrivingKeysTests : LevelTest
         Assert.True(Vector3.Distance(Checkpoints[1].Transform.Position, Car.Transform.Position) < 3f);
         Assert.Equal(0, Car.GetComponent<CarDamage>()!.countDamage);
         Assert.False(Hud.uiWarningExplosion.ActiveSelf);
+        // The cleared prompt leaves the button as the HUD drew it, not blanked white.
+        Assert.Equal(repairColor, Hud.buttonRepair.GetComponent<Engine.UI.Image>()!.color);
         Assert.True(Car.canControl);
         Assert.False(Hud.IsLost);
     }
