@@ -68,12 +68,12 @@ internal static class GameLauncher
         var services = settingsFile.Services;
         services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
         GameSettings.Use(settingsFile);
-        SettingsApplier.Install();
         Game.Records.GhostStore.Directory = options.DataDirectory;
         DesktopServices.Install(services, options.DataDirectory);
 
         using var signals = QuitSignals.Listen(host);
         StartupContent.Check();
+        SettingsApplier.Install();
 
         SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
