@@ -48,23 +48,24 @@ public sealed class InputBinding
     /// <summary>A key or button went down this frame (a tap between two frames counts).</summary>
     internal bool AnyPressed(KeyboardState keyboard, GamepadState pad)
     {
-        foreach (var key in Keys)
+        // Indexed loops: a foreach over the lists would box an enumerator every frame.
+        for (var i = 0; i < Keys.Count; i++)
         {
-            if (keyboard.GetDown(key))
+            if (keyboard.GetDown(Keys[i]))
             {
                 return true;
             }
         }
-        foreach (var key in NegativeKeys)
+        for (var i = 0; i < NegativeKeys.Count; i++)
         {
-            if (keyboard.GetDown(key))
+            if (keyboard.GetDown(NegativeKeys[i]))
             {
                 return true;
             }
         }
-        foreach (var button in Buttons)
+        for (var i = 0; i < Buttons.Count; i++)
         {
-            if (pad.GetDown(button))
+            if (pad.GetDown(Buttons[i]))
             {
                 return true;
             }

@@ -67,7 +67,8 @@ public sealed class GhostRecorder : RunListener
         {
             return;
         }
-        recording = new GhostTrack(template.Id, GameManager.Instance.selectedVehicleIndex);
+        // Twice the par (or two minutes) of room, so the samples never grow their lists mid-run.
+        recording = new GhostTrack(template.Id, GameManager.Instance.selectedVehicleIndex, 2f * (template.ParTime ?? 60f));
         lastTime = 0f;
         lastPosition = car.Transform.Position;
         lastRotation = car.Transform.Rotation;

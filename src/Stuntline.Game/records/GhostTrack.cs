@@ -13,13 +13,17 @@ public sealed class GhostTrack
     /// <summary>Half an hour of driving; a longer run stops recording there.</summary>
     public const int MaxSamples = SampleRate * 60 * 30;
 
-    private readonly List<Vector3> positions = [];
-    private readonly List<Quaternion> rotations = [];
+    private readonly List<Vector3> positions;
+    private readonly List<Quaternion> rotations;
 
-    public GhostTrack(string templateId, int carIndex)
+    /// <param name="expectedSeconds">Room to make at once, so recording a run of about that length grows nothing while driving.</param>
+    public GhostTrack(string templateId, int carIndex, float expectedSeconds = 0f)
     {
         TemplateId = templateId ?? throw new ArgumentNullException(nameof(templateId));
         CarIndex = carIndex;
+        var room = (int)Math.Clamp(expectedSeconds * SampleRate, 0f, MaxSamples);
+        positions = new List<Vector3>(room);
+        rotations = new List<Quaternion>(room);
     }
 
     public string TemplateId { get; }

@@ -44,6 +44,10 @@ public sealed class VehicleControlsUI : Component
     private Image speedFill = null!;
     private int shownSpeed = -1;
 
+    /// <summary>The speedometer's texts by whole km/h in the language in use, made once each, so driving makes no garbage.</summary>
+    private readonly Dictionary<int, string> speedTexts = [];
+    private string speedLanguage = "";
+
     static VehicleControlsUI() => ProcessReset.Register(() => current = null);
 
     /// <summary>The controls of the running scene, if it has them.</summary>
@@ -148,7 +152,17 @@ public sealed class VehicleControlsUI : Component
         if (speed != shownSpeed && gauges.ActiveInHierarchy)
         {
             shownSpeed = speed;
-            speedText.text = Texts.Format("pad.speed", speed);
+            if (speedLanguage != Texts.Language)
+            {
+                speedTexts.Clear();
+                speedLanguage = Texts.Language;
+            }
+            if (!speedTexts.TryGetValue(speed, out var shown))
+            {
+                shown = Texts.Format("pad.speed", speed);
+                speedTexts[speed] = shown;
+            }
+            speedText.text = shown;
             speedFill.fillAmount = Math.Clamp(speed / 250f, 0f, 1f);
         }
     }
