@@ -86,6 +86,14 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The restart key (R): the level again from its start at once, without an interstitial.</summary>
+    public void RestartFromStart()
+    {
+        LoadingManager.Instance.ResetRun();
+        AppEventTracker.PushEvent_ClickButton(Profile.currentTrackSelected + 1, BUTTON_NAME._reset_click);
+        SceneManager.ReloadActiveScene();
+    }
+
     /// <summary>The restart button: a paced interstitial, then the level again from the last checkpoint.</summary>
     public void RestartScene()
     {

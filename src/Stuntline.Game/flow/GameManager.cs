@@ -235,15 +235,27 @@ public sealed partial class GameManager : Component
     /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>
     public CarController? SpawnCar()
     {
+        var loading = LoadingManager.Instance;
+        return SpawnCarAt(atCheckpoint: loading.isIngame && loading.checkpointIndex >= 0);
+    }
+
+    /// <summary>Replaces the player's car with a fresh one on the last checkpoint reached, or at the start before any.</summary>
+    private CarController? SpawnCarAt(bool atCheckpoint)
+    {
         if (VehicleManager.ActivePlayerVehicle is { } previous)
         {
+            // The first-person camera rides on the car; it must not go with it.
+            if (goCameraFPS is not null && goCameraFPS.Transform.IsChildOf(previous.Transform))
+            {
+                goCameraFPS.Transform.SetParent(null, worldPositionStays: true);
+            }
             SceneObject.Destroy(previous.SceneObject);
         }
         var loading = LoadingManager.Instance;
         Vector3 position;
         Quaternion rotation;
         var checkpoints = TrackController.Instance?.listCheckpoints;
-        if (loading.isIngame && loading.checkpointIndex >= 0 && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
+        if (atCheckpoint && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
         {
             var at = checkpoints[loading.checkpointIndex].Transform;
             position = at.Position;
@@ -255,7 +267,7 @@ public sealed partial class GameManager : Component
         }
         else
         {
-            if (loading.isIngame && loading.checkpointIndex >= 0)
+            if (atCheckpoint)
             {
                 Log.Error("Level", $"Checkpoint {loading.checkpointIndex} is not on this track ({checkpoints?.Count ?? 0} checkpoints); starting at the start.");
             }
@@ -277,6 +289,27 @@ public sealed partial class GameManager : Component
         {
             SetUpFallBreakCar(car);
         }
+        return car;
+    }
+
+    /// <summary>
+    /// The player's quick way back (Backspace): a fresh car, at rest, on the last checkpoint reached (the start before
+    /// any), while the run and its clock go on. Nothing happens once the run has ended or before the car is in place.
+    /// </summary>
+    public CarController? RespawnAtCheckpoint()
+    {
+        if (isGameEnd || isWin || spawnedTrack is null || race is { IsLost: true })
+        {
+            return null;
+        }
+        var car = SpawnCarAt(atCheckpoint: LoadingManager.Instance.checkpointIndex >= 0);
+        if (car is null)
+        {
+            return null;
+        }
+        fxSmoke1?.SetActive(false);
+        fxSmoke2?.SetActive(false);
+        race?.RaiseCarRespawned(car);
         return car;
     }
 

@@ -6,7 +6,7 @@ namespace Stuntline.Game.Services;
 public sealed partial class AdManager
 {
     /// <summary>The only message the player sees about ads.</summary>
-    public const string NoAdsMessage = "No Ads Available";
+    public const string NoAdsMessage = "toast.noAds";
 
     /// <summary>
     /// Shows a rewarded video for <paramref name="position"/>. <paramref name="succeededEvent"/> runs 0.1 s (real
@@ -25,7 +25,7 @@ public sealed partial class AdManager
         }
         Run(failedEvent, "rewarded failed");
         // The loading overlay's ShowMessage is this toast.
-        Toast.Show(NoAdsMessage);
+        Toast.Show(Engine.Localization.Texts.Get(NoAdsMessage));
     }
 
     private void LoadRewardedAd() => sdk.Rewarded.Load(Account.rewardedAdUnitId);

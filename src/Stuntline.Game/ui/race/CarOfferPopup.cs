@@ -68,7 +68,7 @@ public sealed class CarOfferPopup : BaseUIController
     public void OnClickUnlock() => AdManager.Instance.ShowRewardedAd(() =>
     {
         current.carData.AddCar(unlockCarId);
-        UIManager.Instance?.ShowText("Reward Received");
+        UIManager.Instance?.ShowText(Engine.Localization.Texts.Get("hint.rewardReceived"));
         Close();
     }, "get_offer_car");
 

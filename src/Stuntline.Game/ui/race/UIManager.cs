@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
@@ -7,6 +8,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
+using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
@@ -19,7 +21,7 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed partial class UIManager : Component
 {
-    public const string LoseSuffix = "再试一次吗?";
+    public const string LoseSuffix = "lose.tryAgain";
 
     private static readonly ContextValue<UIManager?> Live = new();
 
@@ -291,28 +293,48 @@ public sealed partial class UIManager : Component
 
     public void OnClickChangeCamera()
     {
+        SetFirstPersonView(!isCamFPS);
+        AppEventTracker.PushEvent_EntryClick(isCamFPS ? "change_cam_fps" : "change_cam_tps");
+    }
+
+    /// <summary>The first-person view on the car, or the chase camera again.</summary>
+    public void SetFirstPersonView(bool firstPerson)
+    {
         var level = GameManager.Instance;
-        if (!isCamFPS)
+        if (firstPerson)
         {
             level?.vehicleCamera?.SceneObject.SetActive(false);
-            if (level?.goCameraFPS is { } fps)
-            {
-                fps.SetActive(true);
-                if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
-                {
-                    fps.Transform.SetParent(mount, worldPositionStays: false);
-                    fps.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-                }
-            }
-            isCamFPS = true;
-            AppEventTracker.PushEvent_EntryClick("change_cam_fps");
+            MountFirstPersonCamera(level);
         }
         else
         {
             level?.vehicleCamera?.SceneObject.SetActive(true);
             level?.goCameraFPS?.SetActive(false);
-            isCamFPS = false;
-            AppEventTracker.PushEvent_EntryClick("change_cam_tps");
+        }
+        isCamFPS = firstPerson;
+    }
+
+    private static void MountFirstPersonCamera(GameManager? level)
+    {
+        if (level?.goCameraFPS is not { } fps)
+        {
+            return;
+        }
+        fps.SetActive(true);
+        if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
+        {
+            fps.Transform.SetParent(mount, worldPositionStays: false);
+            fps.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    /// <summary>A fresh car at the checkpoint: the damage prompts go, and the first-person view rides the new car.</summary>
+    public void OnCarRespawned(CarController car)
+    {
+        ClearRepairPrompts();
+        if (isCamFPS)
+        {
+            MountFirstPersonCamera(GameManager.Instance);
         }
     }
 
@@ -327,7 +349,7 @@ public sealed partial class UIManager : Component
     public void SetFallBreakRequirement(int required)
     {
         scoreFallBreakRequire = required;
-        SetText(textScoreRequire, "Reach " + FormatScore(required));
+        SetText(textScoreRequire, Texts.Format("hud.reach", FormatScore(required)));
         goRepair?.SetActive(false);
         goScore?.SetActive(true);
     }
@@ -351,7 +373,10 @@ public sealed partial class UIManager : Component
         }
     }
 
-    /// <summary>The lose sequence; ignored once the run is lost or won, so the first cause's title stays.</summary>
+    /// <summary>
+    /// The lose sequence; ignored once the run is lost or won, so the first cause's title stays. The title is a text
+    /// key; the panel shows it in the player's language, followed by the try-again line.
+    /// </summary>
     public void ShowPopupLose(string loseTitle)
     {
         var level = GameManager.Instance;
@@ -369,7 +394,7 @@ public sealed partial class UIManager : Component
         VehicleControlsUI.Current?.SetGaugesVisible(false);
         ClearRepairPrompts();
         ShowPanel(popupLose);
-        TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
+        TypeText(textLoseTitle, Texts.Get(loseTitle) + Texts.Get(LoseSuffix), 1f, scramble: false);
         var profile = Profile;
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,
             (float)Time.RealtimeSinceStartup - (level?.timeForLastPlay ?? 0f), start: false, result: false);
