@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 
 namespace Stuntline.Lint.Tests;
@@ -42,11 +43,14 @@ public sealed class ScreenLintTests : GameTest
     public void Every_word_on_the_screen_comes_from_the_language_tables(string name)
     {
         var root = UiTree.BuildDetached(Describe(name)).Root;
+        // The roster's car names are names: the garage shows them as they stand in every language.
+        var carNames = LevelContent.Roster.Entries.Select(e => e.Info.carName).ToHashSet(StringComparer.Ordinal);
 
         // Digits and symbols read the same in every language: the pause bars "II", the close cross "X", the
         // multiplier "x3" and the amount suffixes K, M and B count as symbols. Anything with another letter is keyed.
         var untranslated = root.GetComponentsInChildren<Text>(includeInactive: true)
-            .Where(label => label.GetComponent<LocalizedText>() is null && label.text.Any(c => char.IsLetter(c) && !"IXxKMB".Contains(c)))
+            .Where(label => label.GetComponent<LocalizedText>() is null && !carNames.Contains(label.text)
+                && label.text.Any(c => char.IsLetter(c) && !"IXxKMB".Contains(c)))
             .Select(label => $"{label.Transform.Parent?.Name}/{label.Name}: \"{label.text}\"")
             .ToList();
 

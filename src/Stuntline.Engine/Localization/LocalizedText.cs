@@ -34,6 +34,8 @@ public sealed class LocalizedText : Component
 
     private void Refresh()
     {
+        // A text set while its screen is still switched off shows at once too, not only once it wakes.
+        label ??= GetComponent<Text>();
         if (label is not null && !string.IsNullOrEmpty(text.Key))
         {
             label.text = text.Resolve();

@@ -83,12 +83,14 @@ public static class HomeSceneBuilder
         menu.cameraHome = road.Camera;
         menu.bgMusic = BuildMusic();
         menu.trackCellTemplate = TrackCell.Make;
-        var built = new Dictionary<GameMode, int>();
+        var pars = new Dictionary<GameMode, float?[]>();
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            built[mode] = LevelContent.TemplatesOf(mode).Count;
+            pars[mode] = [.. LevelContent.TemplatesOf(mode).Select(t => t.ParTime)];
         }
-        menu.trackExists = (mode, index) => index < built[mode];
+        menu.trackExists = (mode, index) => index < pars[mode].Length;
+        menu.parTimeOf = (mode, index) => index < pars[mode].Length ? pars[mode][index] : null;
+        menu.openSettings = SettingsScreen.Open;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);
         menu.arSpriteHillClimbUI = TrackShots.Sprites(GameMode.HillClimb, regional: false);
