@@ -16,7 +16,6 @@ namespace Stuntline.Game.Content.Level;
 /// </summary>
 public static class SettingsScreen
 {
-    private static readonly Color FocusGlow = new(1f, 0.8f, 0.15f, 0.35f);
     private static readonly Color Slot = new(0.16f, 0.2f, 0.3f, 1f);
 
     /// <summary>Opens the screen over the current scene, building it the first time; <paramref name="closed"/> runs when it closes.</summary>
@@ -33,7 +32,7 @@ public static class SettingsScreen
 
     internal static ScreenPanel Tree() => new("Settings", Backdrop)
     {
-        Components = { new ComponentNode<Panel>() },
+        Components = { new ComponentNode<FocusNavigator>(), new ComponentNode<Panel>() },
         Children =
         {
             new CardPanel("Card", CardEdge)
@@ -45,10 +44,10 @@ public static class SettingsScreen
                     new UiNode("Tabs") { Stretch = true, Children = { Tabs() } },
                     new UiNode("Rows") { Stretch = true, Children = { Rows() } },
                     Controls(),
-                    Focusable(new RaisedButton("Back", T("settings.back"), Grey, Click.On<Panel>(panel => panel.Close()))
+                    new RaisedButton("Back", T("settings.back"), Grey, Click.On<Panel>(panel => panel.Close()))
                     {
                         Position = new(580f, -390f), Size = new(260f, 64f), FontSize = 34f,
-                    }),
+                    },
                 },
             },
         },
@@ -59,11 +58,11 @@ public static class SettingsScreen
         for (var t = 0; t < SettingRows.Tabs.Count; t++)
         {
             var index = t;
-            yield return Focusable(new RaisedButton("Tab " + t, T(SettingRows.Tabs[t]), Blue, Click.On<Panel>(panel => panel.ShowSection(index)))
+            yield return new RaisedButton("Tab " + t, T(SettingRows.Tabs[t]), Blue, Click.On<Panel>(panel => panel.ShowSection(index)))
             {
                 Position = new((t - 2) * 285f, 295f), Size = new(270f, 70f), FontSize = 32f,
                 Children = { new UiNode("Selected") { Anchor = new(0.5f, 0f), Position = new(0f, -10f), Size = new(270f, 8f), Active = false, Image = new(Gold) } },
-            });
+            };
         }
     }
 
@@ -77,7 +76,6 @@ public static class SettingsScreen
                 Position = new(0f, 190f - (r * 90f)), Size = new(1300f, 76f),
                 Children =
                 {
-                    new UiNode("Focus") { Stretch = true, Active = false, Image = new(FocusGlow) },
                     new Label("Caption", "", 36f) { Position = new(-330f, 0f), Size = new(600f, 60f), Alignment = TextAnchor.MiddleLeft },
                     new RaisedButton("Less", "<", Blue, Click.On<Panel>(panel => panel.Step(row, -1))) { Position = new(150f, 0f), Size = new(80f, 64f) },
                     new Label("Value", "", 34f, Gold) { Position = new(360f, 0f), Size = new(320f, 60f) },
@@ -92,16 +90,16 @@ public static class SettingsScreen
         Stretch = true, Active = false,
         Children =
         {
-            Focusable(new RaisedButton("Set", "", Blue, Click.On<Panel>(panel => panel.ToggleSet())) { Position = new(0f, 215f), Size = new(360f, 60f), FontSize = 32f }),
+            new RaisedButton("Set", "", Blue, Click.On<Panel>(panel => panel.ToggleSet())) { Position = new(0f, 215f), Size = new(360f, 60f), FontSize = 32f },
             new Label("Action", T("settings.column.action"), 28f, Pale) { Position = new(-420f, 160f), Size = new(460f, 46f), Alignment = TextAnchor.MiddleLeft },
             new Label("Key 1", T("settings.column.key1"), 28f, Pale) { Position = new(40f, 160f), Size = new(240f, 46f) },
             new Label("Key 2", T("settings.column.key2"), 28f, Pale) { Position = new(300f, 160f), Size = new(240f, 46f) },
             new Label("Pad", T("settings.column.pad"), 28f, Pale) { Position = new(560f, 160f), Size = new(240f, 46f) },
             BindingLines(),
-            Focusable(new RaisedButton("Reset", T("settings.reset"), Orange, Click.On<Panel>(panel => panel.ResetBindings()))
+            new RaisedButton("Reset", T("settings.reset"), Orange, Click.On<Panel>(panel => panel.ResetBindings()))
             {
                 Position = new(-480f, -390f), Size = new(420f, 64f), FontSize = 30f,
-            }),
+            },
             new Label("Notice", "", 26f, Gold) { Position = new(60f, -390f), Size = new(600f, 64f) },
         },
     };
@@ -127,18 +125,10 @@ public static class SettingsScreen
                     {
                         new UiNode("Conflict") { Anchor = new(0f, 0.5f), Position = new(6f, 0f), Size = new(8f, 36f), Active = false, Image = new(Red) },
                         new Label("Caption", "", 26f) { Stretch = true, Outline = 1.5f },
-                        new UiNode("Focus") { Stretch = true, Active = false, Image = new(FocusGlow) },
                     },
                 });
             }
             yield return node;
         }
-    }
-
-    /// <summary>A button with the glow the keyboard focus lights.</summary>
-    private static RaisedButton Focusable(RaisedButton button)
-    {
-        button.Children.Add(new UiNode("Focus") { Stretch = true, Active = false, Image = new(FocusGlow) });
-        return button;
     }
 }

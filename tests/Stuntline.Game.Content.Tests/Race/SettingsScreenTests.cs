@@ -51,27 +51,57 @@ public sealed class SettingsScreenTests : RaceScreenTest
     }
 
     [Fact]
-    public void The_keys_move_the_focus_and_step_the_values_which_are_in_force_and_written_at_once()
+    public void The_keys_move_a_visible_focus_and_left_and_right_step_the_values_which_are_in_force_and_written_at_once()
     {
         OpenOverPause();
+        var focus = Screen.Focus!;
 
+        Tap(Key.Enter);
+        Assert.Same(Button("Card/Tabs/Tab 0"), focus.Focused);
+        Assert.True(focus.FrameShown);
         Tap(Key.Down);
+        Assert.Same(Button("Card/Rows/Row 0/Less"), focus.Focused);
         Tap(Key.Right);
+        Assert.Same(Button("Card/Rows/Row 0/Less"), focus.Focused);
         Assert.Equal((1280, 960), (GameSettings.Current.display.width, GameSettings.Current.display.height));
         Assert.Equal((1280, 960), Engine.Rendering.Screen.RequestedSize);
-        Tap(Key.Up);
-        Assert.Equal(0, Screen.Focus.Line);
-        // The tabs, the display's lines and back, round to the tabs again.
-        Assert.Equal(SettingRows.Display.Count + 2, Count(Key.Up));
 
-        Tap(Key.Right);
+        // Sideways on the tabs goes round the sections.
+        Tap(Key.Up);
+        Assert.Same(Screen.tabs, focus.Focused!.Transform.Parent!.SceneObject);
+        for (var presses = 0; Screen.Section != SettingRows.AudioSection && presses < SettingRows.Tabs.Count; presses++)
+        {
+            Tap(Key.Left);
+        }
         Assert.Equal(SettingRows.AudioSection, Screen.Section);
+        Assert.Same(Button($"Card/Tabs/Tab {SettingRows.AudioSection}"), focus.Focused);
         Tap(Key.Down);
         Tap(Key.Left);
         Tap(Key.Left);
         Assert.Equal(0.8f, GameSettings.Current.audio.master, 3);
         Assert.Equal(0.8f, AudioMaster.GetInstance().GetVolume(AudioGroup.Master), 3);
         Assert.Equal(0.8f, SettingsFile.Load(SettingsPath).Player.audio.master, 3);
+    }
+
+    [Fact]
+    public void A_slot_chosen_with_the_keys_takes_the_next_key_which_does_not_also_move_the_focus()
+    {
+        OpenOverPause();
+        Screen.ShowSection(SettingRows.ControlsSection);
+        var nitro = Screen.Table.Lines.ToList().FindIndex(l => l.Keys.Name == "nitro");
+        var slot = Button($"Card/Controls/Line {nitro}/Slot 0");
+        Screen.Focus!.Focus(slot);
+
+        Tap(Key.Enter);
+        Assert.NotNull(Screen.Table.Listening);
+        Tap(Key.Down);
+        Frames(1);
+
+        Assert.Null(Screen.Table.Listening);
+        Assert.Equal(Key.Down, GameSettings.Current.controls.KeysOf(Row("nitro"))[0]);
+        Assert.Same(slot, Screen.Focus.Focused);
+        Tap(Key.Down);
+        Assert.NotSame(slot, Screen.Focus.Focused);
     }
 
     [Fact]
@@ -220,19 +250,7 @@ public sealed class SettingsScreenTests : RaceScreenTest
     private string SlotText(int line, int slot) =>
         Screen.controls!.Transform.Find($"Line {line}/Slot {slot}/Caption")!.SceneObject.GetComponent<Text>()!.text;
 
-    /// <summary>Presses <paramref name="key"/> until the focus is back where it started; how many presses that took.</summary>
-    private int Count(Key key)
-    {
-        var start = Screen.Focus.Line;
-        var presses = 0;
-        do
-        {
-            Tap(key);
-            presses++;
-        }
-        while (Screen.Focus.Line != start && presses < 50);
-        return presses;
-    }
+    private Button Button(string path) => Screen.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
 
     private void Tap(Key key)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Localization;
 using Stuntline.Engine.Timing;
@@ -11,19 +12,20 @@ namespace Stuntline.Game.UI.Settings;
 /// <summary>
 /// The settings screen: a tab per section (display, audio, controls, camera, game), the section's lines, and back. Every
 /// change is put in force and written at once (<see cref="GameSettings.Change"/>). The mouse works the arrows, tabs and
-/// slots; the keyboard and pad move a focus (<see cref="ScreenFocus"/>). Open exactly while its object is active; it
-/// opens over the pause panel and from the home screen alike.
+/// slots; the keys and the pad work them through the toolkit's focus beside it (<see cref="FocusNavigator"/>), where
+/// left and right on a tab, a line's arrows or the set switch change the value instead of moving. Open exactly while
+/// its object is active; it opens over the pause panel and from the home screen alike.
 /// </summary>
 public sealed class SettingsUIController : BaseUIController
 {
     /// <summary>Lines of the generic sections the tree lays out.</summary>
     public static int RowCount => SettingRows.MostRows;
 
-    private readonly ScreenFocus focus = new();
     private readonly BindingTable table = new();
-    private readonly List<FocusLine> lines = [];
     private int section;
     private long closedOnFrame = -1;
+    private long listenedOnFrame = -1;
+    private FocusNavigator? focus;
 
     [Widget("Card/Tabs")]
     public SceneObject? tabs;
@@ -45,22 +47,13 @@ public sealed class SettingsUIController : BaseUIController
     /// <summary>Runs once each time the screen closes (the pause panel or home screen takes over again).</summary>
     public Action? onClosed;
 
-    private enum LineKind
-    {
-        Tabs,
-        Row,
-        Set,
-        Binding,
-        Reset,
-        Back,
-    }
-
     /// <summary>The section shown, by tab.</summary>
     public int Section => section;
 
     public BindingTable Table => table;
 
-    public ScreenFocus Focus => focus;
+    /// <summary>The keyboard and pad focus over the screen's buttons.</summary>
+    public FocusNavigator? Focus => focus;
 
     /// <summary>Opens the screen at its first section.</summary>
     public void Open(Action? closed = null)
@@ -86,7 +79,6 @@ public sealed class SettingsUIController : BaseUIController
     {
         section = Math.Clamp(index, 0, SettingRows.Tabs.Count - 1);
         table.StopListening();
-        BuildLines();
         Refresh();
     }
 
@@ -101,13 +93,13 @@ public sealed class SettingsUIController : BaseUIController
         }
     }
 
-    /// <summary>Starts listening on a slot of the controls table.</summary>
+    /// <summary>Starts listening on a slot of the controls table; the focus waits until a key or button is taken.</summary>
     public void ListenAt(int line, int slot)
     {
         if ((uint)line < (uint)table.Lines.Count)
         {
             table.Listen(line, slot);
-            focus.MoveTo(lines.FindIndex(l => l.Kind == LineKind.Binding && l.Index == line), slot);
+            SetFocusEnabled(false);
             Refresh();
         }
     }
@@ -116,7 +108,6 @@ public sealed class SettingsUIController : BaseUIController
     {
         table.Set = table.Set == BindingContext.Driving ? BindingContext.Menu : BindingContext.Driving;
         table.StopListening();
-        BuildLines();
         Refresh();
     }
 
@@ -127,9 +118,19 @@ public sealed class SettingsUIController : BaseUIController
         Refresh();
     }
 
+    protected override void Awake()
+    {
+        focus = GetComponent<FocusNavigator>();
+        if (focus is not null)
+        {
+            focus.back = Close;
+            focus.adjust = Adjust;
+            focus.initial = () => TabButton(section);
+        }
+    }
+
     protected override void OnEnable()
     {
-        focus.Reset();
         ShowSection(0);
         Texts.LanguageChanged += Refresh;
     }
@@ -146,82 +147,58 @@ public sealed class SettingsUIController : BaseUIController
                 GameSettings.Change(settings => settings.controls = working);
                 Refresh();
             }
+            listenedOnFrame = Time.FrameCount;
             return;
         }
-        var command = focus.Read(lines.Count, i => lines[i].Columns);
-        if (command == FocusCommand.None)
-        {
-            return;
-        }
-        if (command == FocusCommand.Back)
-        {
-            Close();
-            return;
-        }
-        Act(lines[focus.Line], command);
-        Refresh();
+        // The key that ended the listening is not also a move.
+        SetFocusEnabled(listenedOnFrame != Time.FrameCount);
     }
 
-    private void Act(FocusLine line, FocusCommand command)
+    /// <summary>Left or right on a tab shows the next section round, on a line's arrows steps the value, on the set switch changes the set.</summary>
+    private bool Adjust(Button button, int step)
     {
-        var step = command == FocusCommand.Decrease ? -1 : 1;
-        switch (line.Kind)
+        var target = button.SceneObject;
+        var parent = target.Transform.Parent?.SceneObject;
+        if (parent == tabs)
         {
-            case LineKind.Tabs when command is FocusCommand.Increase or FocusCommand.Decrease:
-                ShowSection((section + step + SettingRows.Tabs.Count) % SettingRows.Tabs.Count);
-                break;
-            case LineKind.Row when command is FocusCommand.Increase or FocusCommand.Decrease or FocusCommand.Confirm:
-                Step(line.Index, step);
-                break;
-            case LineKind.Set when command is FocusCommand.Increase or FocusCommand.Decrease or FocusCommand.Confirm:
-                ToggleSet();
-                break;
-            case LineKind.Binding when command == FocusCommand.Confirm:
-                ListenAt(line.Index, focus.Column);
-                break;
-            case LineKind.Reset when command == FocusCommand.Confirm:
-                ResetBindings();
-                break;
-            case LineKind.Back when command == FocusCommand.Confirm:
-                Close();
-                break;
+            var from = int.Parse(target.Name.AsSpan("Tab ".Length), CultureInfo.InvariantCulture);
+            ShowSection((from + step + SettingRows.Tabs.Count) % SettingRows.Tabs.Count);
+            if (TabButton(section) is { } tab)
+            {
+                focus?.Focus(tab);
+            }
+            return true;
         }
+        if (target.Name is "Less" or "More" && parent?.Transform.Parent?.SceneObject == rows)
+        {
+            Step(int.Parse(parent!.Name.AsSpan("Row ".Length), CultureInfo.InvariantCulture), step);
+            return true;
+        }
+        if (target == setSwitch)
+        {
+            ToggleSet();
+            return true;
+        }
+        return false;
     }
 
-    /// <summary>The focusable lines of the section shown, top to bottom.</summary>
-    private void BuildLines()
+    private Button? TabButton(int index) => tabs?.Transform.Find("Tab " + index)?.SceneObject.GetComponent<Button>();
+
+    private void SetFocusEnabled(bool enabled)
     {
-        lines.Clear();
-        lines.Add(new FocusLine(LineKind.Tabs, 0, 1));
-        if (section == SettingRows.ControlsSection)
+        if (focus is not null && focus.Enabled != enabled)
         {
-            lines.Add(new FocusLine(LineKind.Set, 0, 1));
-            for (var i = 0; i < table.Lines.Count; i++)
-            {
-                lines.Add(new FocusLine(LineKind.Binding, i, BindingTable.SlotCount));
-            }
-            lines.Add(new FocusLine(LineKind.Reset, 0, 1));
+            focus.Enabled = enabled;
         }
-        else
-        {
-            for (var i = 0; i < SettingRows.Of(section).Count; i++)
-            {
-                lines.Add(new FocusLine(LineKind.Row, i, 1));
-            }
-        }
-        lines.Add(new FocusLine(LineKind.Back, 0, 1));
-        focus.MoveTo(Math.Min(focus.Line, lines.Count - 1));
     }
 
     /// <summary>Every text and highlight from the settings in force.</summary>
     private void Refresh()
     {
         var settings = GameSettings.Current;
-        var focused = focus.Line < lines.Count ? lines[focus.Line] : new FocusLine(LineKind.Tabs, 0, 1);
         for (var t = 0; t < SettingRows.Tabs.Count; t++)
         {
             SetActive(tabs, $"Tab {t}/Selected", t == section);
-            SetActive(tabs, $"Tab {t}/Focus", t == section && focused.Kind == LineKind.Tabs);
         }
         var showingRows = section != SettingRows.ControlsSection;
         rows?.SetActive(showingRows);
@@ -235,24 +212,20 @@ public sealed class SettingsUIController : BaseUIController
             {
                 SetText(rows, $"Row {r}/Caption", Texts.Get(sectionRows[r].CaptionKey));
                 SetText(rows, $"Row {r}/Value", sectionRows[r].Value(settings));
-                SetActive(rows, $"Row {r}/Focus", focused.Kind == LineKind.Row && focused.Index == r);
             }
         }
         if (!showingRows)
         {
-            RefreshTable(settings, focused);
+            RefreshTable(settings);
         }
-        SetActive(back, "Focus", focused.Kind == LineKind.Back);
     }
 
-    private void RefreshTable(PlayerSettings settings, FocusLine focused)
+    private void RefreshTable(PlayerSettings settings)
     {
         if (setCaption is not null)
         {
             setCaption.text = Texts.Get(table.Set == BindingContext.Driving ? "settings.set.driving" : "settings.set.menu");
         }
-        SetActive(setSwitch, "Focus", focused.Kind == LineKind.Set);
-        SetActive(reset, "Focus", focused.Kind == LineKind.Reset);
         if (notice is not null)
         {
             notice.text = table.Listening is not null ? Texts.Get("settings.listenHint") : table.Notice ?? "";
@@ -271,7 +244,6 @@ public sealed class SettingsUIController : BaseUIController
             {
                 SetText(controls, $"Line {l}/Slot {s}/Caption", table.SlotText(settings.controls, l, s));
                 SetActive(controls, $"Line {l}/Slot {s}/Conflict", table.HasConflict(settings.controls, l, s));
-                SetActive(controls, $"Line {l}/Slot {s}/Focus", focused.Kind == LineKind.Binding && focused.Index == l && focus.Column == s);
             }
         }
     }
@@ -291,6 +263,4 @@ public sealed class SettingsUIController : BaseUIController
             target.SetActive(active);
         }
     }
-
-    private readonly record struct FocusLine(LineKind Kind, int Index, int Columns);
 }
