@@ -28,7 +28,7 @@ internal sealed record GameOptions
     public PlayRequest? Play { get; init; }
 
     /// <summary>How the home scene opens: its view, its development tools, the capture command.</summary>
-    public HomeRequest Home { get; init; } = new(false, false, false, null);
+    public HomeRequest Home { get; init; } = new(false, false, false, false, null);
 
     /// <summary>The sky the gallery starts with, when the command line names one.</summary>
     public Engine.Rendering.SkyLook? GallerySky { get; init; }

@@ -30,7 +30,7 @@ internal static class Program
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
-        var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default) or in the garage (garage)." };
+        var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default), in the garage (garage) or with the settings screen over home (settings)." };
         var dev = new Option<bool>("--dev") { Description = "Development run: in the home scene the space key shoots every car's icon and A the current view (into --out)." };
         var output = new Option<string?>("--out") { Description = "With capture or --dev: the folder for the pictures (carframes/ and tracks/ inside it)." };
         var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json or a draft in assets/tracks/drafts); a screenshot shows its first intro shot. With play: the zero-based track index of the mode. With par: the template to time." };

@@ -62,19 +62,20 @@ public static class HomeScreen
                 m.ShowMode(false);
             }))
             {
-                Anchor = new(1f, 0f), Position = new(-330f, 430f), Size = new(480f, 160f), FontSize = 72f,
+                Anchor = new(1f, 0f), Position = new(-330f, 460f), Size = new(480f, 160f), FontSize = 72f,
             },
             new RaisedButton("Garage", T("home.garage"), Blue, Click.On<MainMenuManager>(m => m.OnClickGarage()))
             {
-                Anchor = new(1f, 0f), Position = new(-330f, 250f), Size = new(480f, 130f), FontSize = 56f,
+                Anchor = new(1f, 0f), Position = new(-330f, 285f), Size = new(480f, 130f), FontSize = 56f,
             },
+            // Clear of the banner's strip along the bottom.
             new RaisedButton("Settings", T("home.settings"), Blue, Click.On<MainMenuManager>(m => m.OpenSettings()))
             {
-                Anchor = new(1f, 0f), Position = new(-455f, 110f), Size = new(230f, 90f), FontSize = 34f,
+                Anchor = new(1f, 0f), Position = new(-455f, 150f), Size = new(230f, 90f), FontSize = 34f,
             },
             new RaisedButton("Quit", T("home.quit"), Grey, Click.Run(() => GameHost.Current?.RequestQuit()))
             {
-                Anchor = new(1f, 0f), Position = new(-205f, 110f), Size = new(230f, 90f), FontSize = 34f,
+                Anchor = new(1f, 0f), Position = new(-205f, 150f), Size = new(230f, 90f), FontSize = 34f,
             },
             new Label("Version", "", 24f, Pale) { Anchor = new(0f, 0f), Position = new(170f, 40f), Size = new(300f, 40f), Alignment = TextAnchor.MiddleLeft },
             new Label("Keys", T("home.keys"), 22f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -285f), Size = new(860f, 36f) },

@@ -144,6 +144,9 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     /// <summary>Open the garage straight away (a start asked for the garage view).</summary>
     public bool startInGarage;
 
+    /// <summary>Open with the settings screen over the home screen.</summary>
+    public bool startInSettings;
+
     /// <summary>The live home controller; none outside the home scene.</summary>
     public static MainMenuManager? Instance => SceneObject.IsAlive(Slot.Value.Menu) ? Slot.Value.Menu : null;
 
@@ -202,6 +205,10 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         if (startInGarage)
         {
             OnClickGarage();
+        }
+        if (startInSettings)
+        {
+            OpenSettings();
         }
     }
 

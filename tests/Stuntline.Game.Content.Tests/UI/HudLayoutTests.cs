@@ -101,6 +101,12 @@ public sealed class HudLayoutTests : GameTest
         if (screen == "home")
         {
             root = UiTree.BuildDetached(HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)])).Root;
+            // The home screen, the level selection and the garage, each as it opens.
+            foreach (var part in new[] { "Home screen", "Level select", "Level select/Panel", "Garage" })
+            {
+                Find(root, part).SetActive(true);
+            }
+            root.SetActive(true);
         }
         else
         {
