@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
@@ -7,8 +8,6 @@ using Stuntline.Engine.Tweening;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
-using Stuntline.Game.Services.Desktop;
-using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Flow;
 

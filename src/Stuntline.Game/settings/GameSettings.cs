@@ -22,10 +22,10 @@ public static class GameSettings
     public static PlayerSettings Current => Slot.Value.Current;
 
     /// <summary>The settings file in use, if any.</summary>
-    public static SettingsFile? File => Slot.Value.File;
+    public static IPlayerSettingsFile? File => Slot.Value.File;
 
     /// <summary>Takes the player's settings from <paramref name="settingsFile"/>; later changes are written back to it.</summary>
-    public static void Use(SettingsFile settingsFile)
+    public static void Use(IPlayerSettingsFile settingsFile)
     {
         ArgumentNullException.ThrowIfNull(settingsFile);
         var state = Slot.Value;
@@ -58,7 +58,7 @@ public static class GameSettings
 
     private sealed class State
     {
-        public SettingsFile? File;
+        public IPlayerSettingsFile? File;
         public PlayerSettings Current = new();
         public Action<PlayerSettings>? Changed;
     }

@@ -2,7 +2,7 @@ namespace Stuntline.Game.Settings;
 
 /// <summary>
 /// What the player sets on the settings screen, kept beside the ads, analytics and remote configuration settings in
-/// settings.json. Every key is optional; a value that cannot be used takes its default (see <see cref="SettingsFile"/>).
+/// settings.json. Every key is optional; a value that cannot be used takes its default (see <see cref="IPlayerSettingsFile"/>).
 /// </summary>
 public sealed class PlayerSettings
 {

@@ -7,6 +7,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Data;
+using Stuntline.Game.Services.Desktop;
 using Stuntline.Game.Settings;
 using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Settings;

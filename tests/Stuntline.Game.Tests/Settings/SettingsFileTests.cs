@@ -1,4 +1,5 @@
 using Stuntline.Engine.Input;
+using Stuntline.Game.Services.Desktop;
 using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Tests.Settings;

@@ -5,9 +5,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Storage;
-using Stuntline.Game.Services.Desktop;
+using Stuntline.Game.Settings;
 
-namespace Stuntline.Game.Settings;
+namespace Stuntline.Game.Services.Desktop;
 
 /// <summary>
 /// settings.json as a whole: the ads, analytics and remote configuration sections (<see cref="ServicesSettings"/>)
@@ -16,7 +16,7 @@ namespace Stuntline.Game.Settings;
 /// naming it, and the rest holds. The file is written only by <see cref="Save"/>, when the player changed a setting;
 /// the services' sections and anything else in it stay as the file had them.
 /// </summary>
-public sealed class SettingsFile
+public sealed class SettingsFile : IPlayerSettingsFile
 {
     private const string Category = "Settings";
 
@@ -44,7 +44,7 @@ public sealed class SettingsFile
 
     public ServicesSettings Services { get; }
 
-    /// <summary>The player's settings as read (defaults where the file has none).</summary>
+    /// <inheritdoc/>
     public PlayerSettings Player { get; private set; }
 
     /// <summary>Why the last save failed, or none.</summary>
