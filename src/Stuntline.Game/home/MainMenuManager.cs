@@ -61,8 +61,8 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     [Widget("Garage")]
     public SceneObject? popupGarage;
 
-    /// <summary>The cash offer, the shop, the daily reward and the car offer come with the rewards; until then the calls skip them.</summary>
-    public SceneObject? popupOfferCash;
+    /// <summary>The reward popups; a scene without one says what is missing or that it is coming soon instead.</summary>
+    public BaseUIController? popupOfferCash;
     public BaseUIController? popupShop;
     public BaseUIController? popupDailyReward;
     public BaseUIController? popupCarOffer;
@@ -189,6 +189,8 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         audio.SetEnabled(AudioGroup.Effect, true);
         SetCashUI();
         SetDiamondUI();
+        FollowGrants();
+        SetFreeCashReward();
         if (Loading.isHack)
         {
             UnlockAllTrack();
@@ -214,6 +216,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
 
     protected override void OnDestroy()
     {
+        StopFollowingGrants();
         if (Slot.Value.Menu == this)
         {
             Slot.Value.Menu = null;
@@ -269,7 +272,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     {
         if (popupOfferCash is not null)
         {
-            popupOfferCash.SetActive(true);
+            popupOfferCash.Show();
             return;
         }
         ShowMessage(Texts.Format("toast.notEnoughCash", Utility.Convert(missing)));
@@ -309,13 +312,14 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         bgMusic?.Play();
         var temp = current.tempData;
         var rewardDue = temp.IsDailyRewardAvailable() && temp.receiveRewardIndex <= 5;
+        // The mark says a step waits, also on a first session, when the popup does not open by itself.
+        dailyRewardButtonWarningObject?.SetActive(rewardDue);
         if (playSceneLoaded)
         {
             if (rewardDue)
             {
                 popupDailyReward?.Show();
             }
-            dailyRewardButtonWarningObject?.SetActive(temp.IsDailyRewardAvailable());
             yield break;
         }
         if (rewardDue && current.session > 1)

@@ -116,7 +116,7 @@ public sealed class LoadingManagerTests : ServicesTest
     public void Show_message_is_a_toast()
     {
         var manager = StartManager();
-        manager.ShowMessage(Texts.Get(AdManager.NoAdsMessage));
+        manager.ShowMessage(Texts.Get(AdManager.NoAdsTextKey));
         Assert.Equal("No Ads Available", Engine.Platform.Toast.CurrentMessage);
     }
 }

@@ -6,6 +6,7 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Home;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
+using Stuntline.Game.Data;
 using Stuntline.Game.Services.Desktop;
 using Stuntline.Vehicles.OnScreen;
 using UiCanvas = Stuntline.Engine.UI.Canvas;
@@ -100,7 +101,7 @@ public sealed class HudLayoutTests : GameTest
         SceneObject root;
         if (screen == "home")
         {
-            root = UiTree.BuildDetached(HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)])).Root;
+            root = UiTree.BuildDetached(HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)], Economy.Current)).Root;
             // The home screen, the level selection and the garage, each as it opens.
             foreach (var part in new[] { "Home screen", "Level select", "Level select/Panel", "Garage" })
             {
