@@ -83,12 +83,8 @@ public static class HomeSceneBuilder
         menu.cameraHome = road.Camera;
         menu.bgMusic = BuildMusic();
         menu.trackCellTemplate = TrackCell.Make;
-        var built = new Dictionary<GameMode, int>();
-        foreach (var mode in Enum.GetValues<GameMode>())
-        {
-            built[mode] = LevelContent.TemplatesOf(mode).Count;
-        }
-        menu.trackExists = (mode, index) => index < built[mode];
+        var lists = LevelContent.Lists;
+        menu.trackExists = (mode, index) => lists.At(mode, index) is not null;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);
         menu.arSpriteHillClimbUI = TrackShots.Sprites(GameMode.HillClimb, regional: false);
