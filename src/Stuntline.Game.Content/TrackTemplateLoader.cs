@@ -125,7 +125,12 @@ public static class TrackTemplateLoader
         {
             return null;
         }
+        var before = r.Errors.Count;
         var text = r.String(root, path, "look");
+        if (r.Errors.Count > before)
+        {
+            return null;
+        }
         if (Enum.TryParse<SkyLook>(text, ignoreCase: false, out var look) && Enum.IsDefined(look) && !int.TryParse(text, out _))
         {
             return look;
