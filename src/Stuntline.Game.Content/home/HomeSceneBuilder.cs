@@ -19,6 +19,7 @@ namespace Stuntline.Game.Content.Home;
 public static class HomeSceneBuilder
 {
     private static readonly ContextValue<bool> GarageFirst = new();
+    private static readonly ContextValue<bool> SettingsFirst = new();
     private static readonly ContextValue<bool> Dev = new();
     private static readonly ContextValue<string?> Pictures = new();
     private static readonly ContextValue<bool> ShootAll = new();
@@ -28,6 +29,13 @@ public static class HomeSceneBuilder
     {
         get => GarageFirst.Value;
         set => GarageFirst.Value = value;
+    }
+
+    /// <summary>Open with the settings screen over the home screen.</summary>
+    public static bool StartInSettings
+    {
+        get => SettingsFirst.Value;
+        set => SettingsFirst.Value = value;
     }
 
     /// <summary>A development run: the thumbnail tool's keys work (space shoots the roster, A the view).</summary>
@@ -85,12 +93,15 @@ public static class HomeSceneBuilder
         menu.trackCellTemplate = TrackCell.Make;
         var lists = LevelContent.Lists;
         menu.trackExists = (mode, index) => lists.At(mode, index) is not null;
+        menu.parTimeOf = (mode, index) => lists.At(mode, index)?.ParTime;
+        menu.openSettings = SettingsScreen.Open;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);
         menu.arSpriteHillClimbUI = TrackShots.Sprites(GameMode.HillClimb, regional: false);
         menu.arSpriteHillClimbUIIndia = TrackShots.Sprites(GameMode.HillClimb, regional: true);
         menu.arSpriteTrackFallBreakUI = TrackShots.Sprites(GameMode.FallBreak, regional: false);
         menu.startInGarage = StartInGarage;
+        menu.startInSettings = StartInSettings;
         RewardScreens.Attach(ui.Transform, menu);
         DressModeCards(menu);
         var focus = ui.GetComponent<FocusNavigator>()!;
