@@ -3,7 +3,7 @@ using Stuntline.Game.Content.Home;
 namespace Stuntline;
 
 /// <summary>With home or capture: the view the home scene opens on, its development tools and where pictures go.</summary>
-internal sealed record HomeRequest(bool StartInGarage, bool DevTools, bool CaptureAll, string? CaptureDirectory)
+internal sealed record HomeRequest(bool StartInGarage, bool DevTools, bool CaptureAll, string? CaptureDirectory, string? StartPanel = null)
 {
     /// <summary>Sets the home scene up as asked, in the game's own context.</summary>
     public void Apply()
@@ -12,6 +12,7 @@ internal sealed record HomeRequest(bool StartInGarage, bool DevTools, bool Captu
         HomeSceneBuilder.DevTools = DevTools;
         HomeSceneBuilder.CaptureAll = CaptureAll;
         HomeSceneBuilder.CaptureDirectory = CaptureDirectory;
+        HomeSceneBuilder.StartPanel = StartPanel;
     }
 }
 
@@ -30,11 +31,12 @@ internal static class HomeArguments
             {
                 return "--view goes with the home scene.";
             }
-            if (!view.Equals("home", StringComparison.OrdinalIgnoreCase) && !view.Equals("garage", StringComparison.OrdinalIgnoreCase))
+            var panel = Array.Find(GarageCustomizeLink.Panels, p => p.Equals(view, StringComparison.OrdinalIgnoreCase));
+            if (!view.Equals("home", StringComparison.OrdinalIgnoreCase) && !view.Equals("garage", StringComparison.OrdinalIgnoreCase) && panel is null)
             {
-                return $"unknown view '{view}'; known: home, garage.";
+                return $"unknown view '{view}'; known: home, garage, {string.Join(", ", GarageCustomizeLink.Panels)}.";
             }
-            request = request with { StartInGarage = view.Equals("garage", StringComparison.OrdinalIgnoreCase) };
+            request = request with { StartInGarage = !view.Equals("home", StringComparison.OrdinalIgnoreCase), StartPanel = panel };
         }
         if (capture)
         {

@@ -22,12 +22,20 @@ public static class HomeSceneBuilder
     private static readonly ContextValue<bool> Dev = new();
     private static readonly ContextValue<string?> Pictures = new();
     private static readonly ContextValue<bool> ShootAll = new();
+    private static readonly ContextValue<string?> FirstPanel = new();
 
     /// <summary>Open on the garage view instead of the home screen.</summary>
     public static bool StartInGarage
     {
         get => GarageFirst.Value;
         set => GarageFirst.Value = value;
+    }
+
+    /// <summary>With <see cref="StartInGarage"/>: a customization panel to open on the car on show (one of <see cref="GarageCustomizeLink.Panels"/>).</summary>
+    public static string? StartPanel
+    {
+        get => FirstPanel.Value;
+        set => FirstPanel.Value = value;
     }
 
     /// <summary>A development run: the thumbnail tool's keys work (space shoots the roster, A the view).</summary>
@@ -98,6 +106,7 @@ public static class HomeSceneBuilder
         DressModeCards(menu);
         var focus = ui.GetComponent<FocusNavigator>()!;
         focus.initial = () => HomeFocus.Initial(ui.Transform);
+        ui.GetComponent<GarageCustomizeLink>()!.startPanel = StartPanel;
         ui.SetActive(true);
 
         if (DevTools || CaptureAll)

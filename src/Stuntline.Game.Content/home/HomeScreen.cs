@@ -26,6 +26,16 @@ public static class HomeScreen
         {
             new ComponentNode<MainMenuManager>(),
             new ComponentNode<GarageController>(garage => garage.grayScaleMaterial = HomeMaterials.Grey),
+            new ComponentNode<GarageCustomizeLink>((link, find) =>
+            {
+                link.hub = find.Get<CustomizeUIController>("Customize/Hub");
+                link.paint = find.Get<CustomizeColorUIController>("Customize/Paint");
+                link.decal = find.Get<CustomizeDecalUIController>("Customize/Decal");
+                link.rim = find.Get<CustomizeRimUIController>("Customize/Rim");
+                link.garageScreen = find.Get<SceneObject>("Garage");
+                link.decalName = find.Get<Text>("Customize/Decal/Card/Choice/Name");
+                link.wheelName = find.Get<Text>("Customize/Rim/Card/Name");
+            }),
             new ComponentNode<FocusNavigator>(focus =>
             {
                 var menu = focus.GetComponent<MainMenuManager>()!;
@@ -39,6 +49,7 @@ public static class HomeScreen
             Home(),
             LevelSelectScreen.Tree(),
             GarageScreen.Tree(carIds),
+            CustomizeScreen.Tree(),
             Totals(),
             new Label("Hint", "", 52f, new Color(1f, 1f, 1f, 0f))
             {
