@@ -34,12 +34,21 @@ public sealed partial class GarageController
             receiver.OnEnterCarDone = Entered;
         }
         // The car left on show stops mid-swing rather than carrying on out of sight.
-        if (playingDoor is not null && playingDoor != door && !playingDoor.IsDestroyed)
+        if (playingDoor != door)
         {
-            playingDoor.Stop();
+            StopShownCarDoor();
         }
         playingDoor = door;
         door.PlayEnter();
+    }
+
+    /// <summary>Shuts the shown car's door at once, ending its animation without further events.</summary>
+    public void StopShownCarDoor()
+    {
+        if (playingDoor is not null && !playingDoor.IsDestroyed)
+        {
+            playingDoor.Stop();
+        }
     }
 
     private void DoorOpened(int flag)
