@@ -88,4 +88,17 @@ public sealed class PopupTests : RaceScreenTest
         Assert.False(offer.IsActive());
         Assert.Equal("Reward Received", Hud.tempText!.text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mode_unlock_shows_the_ramp_or_the_fly_picture(bool ramp)
+    {
+        StartLevel(GameMode.Track, 0);
+        var popup = Hud.popupUnlockNewMode!;
+        popup.Show();
+        popup.SetUnlockRampMode(ramp);
+        Assert.Equal(ramp, popup.imageRampMode!.ActiveSelf);
+        Assert.Equal(!ramp, popup.imageFlyMode!.ActiveSelf);
+    }
 }
