@@ -103,6 +103,20 @@ public sealed class GarageCustomizeLink : Component
         ShowHub();
     }
 
+    /// <summary>The back key or button while customizing: closes the open panel (a sub-panel leads back to the hub); false when none is open.</summary>
+    public bool Back()
+    {
+        foreach (var panel in (ReadOnlySpan<CustomizePanel?>)[paint, decal, rim, hub])
+        {
+            if (panel is { IsOpen: true })
+            {
+                panel.Hide();
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void OpenStartPanel(string name)
     {
         Open();

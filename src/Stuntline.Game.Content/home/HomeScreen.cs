@@ -39,7 +39,14 @@ public static class HomeScreen
             new ComponentNode<FocusNavigator>(focus =>
             {
                 var menu = focus.GetComponent<MainMenuManager>()!;
-                focus.back = menu.OnBackKey;
+                var customize = focus.GetComponent<GarageCustomizeLink>()!;
+                focus.back = () =>
+                {
+                    if (!customize.Back())
+                    {
+                        menu.OnBackKey();
+                    }
+                };
                 // The unlock gesture stays hidden from the keys too.
                 focus.canFocus = button => button.Name != "Cheat";
             }),

@@ -25,6 +25,11 @@ public abstract class CustomizePanel : BaseUIController
 
     public UIAnimationBase? fadeOutAnimation;
 
+    private bool closing;
+
+    /// <summary>Open and not fading out.</summary>
+    public bool IsOpen => IsActive() && !closing;
+
     protected override void Awake()
     {
         if (costText is not null)
@@ -42,6 +47,7 @@ public abstract class CustomizePanel : BaseUIController
     {
         // A close still fading out must not shut the panel again once it has reopened.
         fadeOutAnimation?.StopTween();
+        closing = false;
         SceneObject.SetActive(true);
         if (canvasGroup is not null)
         {
@@ -59,6 +65,7 @@ public abstract class CustomizePanel : BaseUIController
 
     public override void Hide()
     {
+        closing = true;
         OnHide?.Invoke();
         OnHide = null;
         Block(hideBlockDuration);

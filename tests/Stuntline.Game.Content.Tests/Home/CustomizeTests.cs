@@ -107,6 +107,27 @@ public sealed class CustomizeTests : HomeTest
     }
 
     [Fact]
+    public void The_back_key_closes_the_open_panel_then_the_hub_before_it_leaves_the_garage()
+    {
+        StartHome();
+        OpenCustomize();
+        Press("Customize/Hub/Card/Paint");
+        Frames(30);
+
+        Tap(Engine.Input.Key.Escape);
+        Frames(30);
+        Assert.False(Shown("Customize/Paint"));
+        Assert.True(Shown("Customize/Hub"));
+        Tap(Engine.Input.Key.Escape);
+        Frames(30);
+        Assert.False(Shown("Customize/Hub"));
+        Assert.True(Shown("Garage"));
+        Tap(Engine.Input.Key.Escape);
+        Frames(30);
+        Assert.True(Shown("Home screen"));
+    }
+
+    [Fact]
     public void Only_an_owned_car_offers_customizing()
     {
         StartHome();
