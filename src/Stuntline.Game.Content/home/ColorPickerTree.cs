@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Content.Level;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Content.Home;
@@ -13,17 +14,24 @@ namespace Stuntline.Game.Content.Home;
 /// </summary>
 internal static class ColorPickerTree
 {
-    public const float SquareSize = 400f;
     public const float SliderHeight = 44f;
+
+    /// <summary>Paints a press away, for keys and pads as much as for the mouse.</summary>
+    public static readonly IReadOnlyList<Color> Presets =
+    [
+        new(0.85f, 0.1f, 0.08f), new(1f, 0.5f, 0f), new(1f, 0.85f, 0.05f), new(0.1f, 0.65f, 0.2f),
+        new(0.05f, 0.45f, 0.9f), new(0.45f, 0.15f, 0.75f), new(0.95f, 0.95f, 0.95f), new(0.08f, 0.08f, 0.09f),
+    ];
 
     private const int RainbowWidth = 256;
 
     private static readonly ContextSlot<Sprite> Rainbow = new(MakeRainbow);
 
-    /// <param name="at">Where the middle of the square goes; the slider sits under it.</param>
-    public static UiNode Tree(Vector2 at) => new("Picker")
+    /// <param name="at">Where the middle of the picker goes: the square, the slider under it, the presets under that.</param>
+    /// <param name="size">The square's side.</param>
+    public static UiNode Tree(Vector2 at, float size) => new("Picker")
     {
-        Position = at, Size = new(SquareSize, SquareSize + 110f),
+        Position = at, Size = new(size, size + 110f),
         Components =
         {
             new ComponentNode<ColorPicker>((picker, find) =>
@@ -36,7 +44,7 @@ internal static class ColorPickerTree
         {
             new UiNode("Square")
             {
-                Position = new(0f, 55f), Size = new(SquareSize, SquareSize),
+                Position = new(0f, 55f), Size = new(size, size),
                 Image = new(Color.White) { Raycast = true },
                 Components =
                 {
@@ -53,13 +61,31 @@ internal static class ColorPickerTree
             },
             new UiNode("Hue")
             {
-                Position = new(0f, -(SquareSize * 0.5f) - 10f), Size = new(SquareSize, SliderHeight),
+                Position = new(0f, 55f - (size * 0.5f) - 65f), Size = new(size, SliderHeight),
                 Image = new(Color.White) { Raycast = true, Sprite = Rainbow.Value },
                 Components = { new ComponentNode<HChannelSlider>((slider, find) => slider.pointerRectTransform = find.Get<RectTransform>("Knob")) },
                 Children = { Knob(new Vector2(18f, SliderHeight + 22f)) },
             },
+            PresetRow(55f - (size * 0.5f) - 130f),
         },
     };
+
+    private static UiNode PresetRow(float y)
+    {
+        var row = new UiNode("Presets") { Position = new(0f, y), Size = new(Presets.Count * 56f, 48f) };
+        for (var i = 0; i < Presets.Count; i++)
+        {
+            var paint = Presets[i];
+            row.Children.Add(new UiNode($"Preset {i}")
+            {
+                Position = new((i - ((Presets.Count - 1) * 0.5f)) * 56f, 0f), Size = new(46f, 46f),
+                Image = new(ScreenLook.Pale) { Raycast = true },
+                OnClick = Click.On<ColorPicker>(picker => picker.Color = paint),
+                Children = { new UiNode("Swatch") { Size = new(36f, 36f), Image = new(paint) } },
+            });
+        }
+        return row;
+    }
 
     /// <summary>A white ring: a white plate with a dark middle, letting presses through to the control.</summary>
     private static UiNode Knob(Vector2 size) => new("Knob")

@@ -12,7 +12,7 @@ namespace Stuntline.Game.Content.Home;
 
 /// <summary>
 /// The car customization over the garage car: the hub with its three choices and the paint, decal and wheel
-/// panels, each a card at the right edge that fades in and out, with its price and apply button.
+/// panels, each a card at the left edge that fades in and out, with its price and apply button.
 /// </summary>
 internal static class CustomizeScreen
 {
@@ -50,7 +50,7 @@ internal static class CustomizeScreen
     ]);
 
     private static UiNode Paint() => Card<CustomizeColorUIController>("Paint", "PAINT", Blue, withCost: true, [
-        ColorPickerTree.Tree(new(0f, 60f)),
+        ColorPickerTree.Tree(new(0f, 60f), 400f),
         Apply(Click.On<CustomizeColorUIController>(p => p.Paint())),
     ], (panel, find) => panel.colorPicker = find.Get<ColorPicker>("Card/Picker"));
 
@@ -66,7 +66,7 @@ internal static class CustomizeScreen
                 new RaisedButton("Next", ">", Grey, Click.On<SelectOptionPanel>(s => s.Next())) { Position = new(225f, 0f), Size = new(100f, 80f), FontSize = 44f },
             },
         },
-        ColorPickerTree.Tree(new(0f, -5f)),
+        ColorPickerTree.Tree(new(0f, 20f), 320f),
         Apply(Click.On<CustomizeDecalUIController>(p => p.Paint())),
     ], (panel, find) =>
     {
@@ -113,7 +113,7 @@ internal static class CustomizeScreen
         Position = new(0f, -370f), Size = new(360f, 100f), FontSize = 48f,
     };
 
-    /// <summary>A panel: its card at the right edge with a title, a close button, the price and what it holds.</summary>
+    /// <summary>A panel: its card at the left edge with a title, a close button, the price and what it holds.</summary>
     private static UiNode Card<T>(string name, string title, Color edge, bool withCost, UiNode[] content, Action<T, WidgetLookup>? bind = null)
         where T : CustomizePanel, new()
     {
@@ -144,7 +144,8 @@ internal static class CustomizeScreen
         }
         return new UiNode(name)
         {
-            Anchor = new(1f, 0.5f), Position = new(-CardSize.X * 0.5f - 40f, -20f), Size = CardSize, Active = false,
+            // On the left, where the garage's information panel was: the car on show stands clear of it.
+            Anchor = new(0f, 0.5f), Position = new((CardSize.X * 0.5f) + 30f, -20f), Size = CardSize, Active = false,
             Group = new(),
             Components =
             {

@@ -81,6 +81,11 @@ public sealed class CustomizeTests : HomeTest
 
         Press("Customize/Hub/Card/Paint");
         Frames(30);
+        // A preset is one press away (keys and pads reach it as any button).
+        Press("Customize/Paint/Card/Picker/Presets/Preset 4");
+        var blue = Content.Home.ColorPickerTree.Presets[4];
+        Assert.Equal(blue.b, paint.GetColor(CarPaintShaderProperties.MainColor).b, 2);
+        Assert.Equal(blue.g, paint.GetColor(CarPaintShaderProperties.MainColor).g, 2);
         Picker("Paint").Color = Teal;
         Assert.NotEqual(before, paint.GetColor(CarPaintShaderProperties.MainColor));
         Press("Customize/Paint/Card/Apply");
