@@ -27,6 +27,9 @@ public sealed class GarageCustomizeLink : Component
     public Text? decalName;
     public Text? wheelName;
 
+    /// <summary>The hub's way to the wheel panel, offered only to a car with wheels to change (not the tank).</summary>
+    public SceneObject? wheelsButton;
+
     /// <summary>The views that open on a panel, for looking at one: the hub and its three panels.</summary>
     public static readonly string[] Panels = ["customize", "paint", "decal", "wheels"];
 
@@ -99,6 +102,7 @@ public sealed class GarageCustomizeLink : Component
         carIndex = cell.index;
         var standing = garage.listCars[carIndex];
         CarCustomizeLooks.ShowOnMaterial(standing);
+        wheelsButton?.SetActive(standing.GetComponent<CarWheelModels>() is { look: not null });
         garageScreen?.SetActive(false);
         ShowHub();
     }

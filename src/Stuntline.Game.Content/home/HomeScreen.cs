@@ -35,6 +35,7 @@ public static class HomeScreen
                 link.garageScreen = find.Get<SceneObject>("Garage");
                 link.decalName = find.Get<Text>("Customize/Decal/Card/Choice/Name");
                 link.wheelName = find.Get<Text>("Customize/Rim/Card/Name");
+                link.wheelsButton = find.Get<SceneObject>("Customize/Hub/Card/Wheels");
             }),
             new ComponentNode<FocusNavigator>(focus =>
             {

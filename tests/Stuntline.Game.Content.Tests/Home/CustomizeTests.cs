@@ -133,12 +133,27 @@ public sealed class CustomizeTests : HomeTest
     }
 
     [Fact]
-    public void Only_an_owned_car_offers_customizing()
+    public void Only_an_owned_car_offers_customizing_and_wheels_only_where_it_has_them()
     {
-        StartHome();
+        StartHome(p => p.carData.AddCar("Tank"));
         Press("Home screen/Garage");
         Frames(2);
         Assert.True(Shown("Garage/Actions/Customize"));
+
+        Press("Garage/Actions/Customize");
+        Frames(30);
+        Assert.True(Shown("Customize/Hub/Card/Wheels"));
+        Press("Customize/Hub/Card/Close");
+        Frames(30);
+
+        // The tank has no wheels to change.
+        Garage.ShowSelectedCar(16);
+        Press("Garage/Actions/Customize");
+        Frames(30);
+        Assert.True(Shown("Customize/Hub"));
+        Assert.False(Shown("Customize/Hub/Card/Wheels"));
+        Press("Customize/Hub/Card/Close");
+        Frames(30);
 
         Garage.ShowSelectedCar(1);
         Assert.False(Shown("Garage/Actions/Customize"));
