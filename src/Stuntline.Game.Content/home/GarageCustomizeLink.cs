@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content.Cars;
 using Stuntline.Game.Data;
@@ -35,6 +36,9 @@ public sealed class GarageCustomizeLink : Component
 
     /// <summary>A panel of <see cref="Panels"/> to open once the garage shows an owned car.</summary>
     public string? startPanel;
+
+    /// <summary>Game seconds the start panel waits in the garage: the loading hand-off and its popups come first.</summary>
+    private float startPanelWait = 3f;
 
     private Oscilation? spring;
     private int carIndex = -1;
@@ -76,10 +80,15 @@ public sealed class GarageCustomizeLink : Component
     // The selectors' own handlers belong to their panels; the names just follow the choice.
     protected override void Update()
     {
-        if (startPanel is not null && garageScreen is { ActiveInHierarchy: true } && GarageController.Instance is { currentCarSelected: not null })
+        if (startPanel is not null && garageScreen is { ActiveInHierarchy: true } && GarageController.Instance is { currentCarSelected: not null }
+            && (startPanelWait -= Time.DeltaTime) <= 0f)
         {
-            OpenStartPanel(startPanel);
-            startPanel = null;
+            // A view for looking at a panel: past the loading hand-off, whatever popup greets the player is put away first.
+            if (!HomeFocus.ClosePopup(Transform))
+            {
+                OpenStartPanel(startPanel);
+                startPanel = null;
+            }
         }
         if (decal is { selectDecalPanel: { } decals } && decal.IsActive())
         {
