@@ -112,6 +112,31 @@ public sealed class CustomizeTests : HomeTest
     }
 
     [Fact]
+    public void The_ride_height_slider_springs_the_standing_car_s_body_down_on_its_wheels()
+    {
+        StartHome();
+        OpenCustomize();
+        var standing = Garage.listCars[0];
+        var body = standing.Transform.Find("Body")!;
+        var wheel = standing.GetComponent<CarVisualKeeper>()!.wheelPositions[2].Transform;
+        var (bodyAt, wheelAt) = (body.LocalPosition.Y, wheel.LocalPosition.Y);
+        Press("Customize/Hub/Card/Wheels");
+        Frames(30);
+
+        Ui.Find("Customize/Rim/Card/Suspension")!.SceneObject.GetComponent<SimpleSlider>()!.NormalizedValue = 1f;
+        Frames(20);
+        Assert.InRange(bodyAt - body.LocalPosition.Y, 0.01f, 0.2f);
+        GameSeconds(30f);
+
+        Assert.Equal(0.1f, bodyAt - body.LocalPosition.Y, 3);
+        Assert.Equal(wheelAt, wheel.LocalPosition.Y);
+        // Closed unpaid, the body springs back up.
+        Press("Customize/Rim/Card/Close");
+        GameSeconds(30f);
+        Assert.Equal(bodyAt, body.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_open_panel_then_the_hub_before_it_leaves_the_garage()
     {
         StartHome();
