@@ -43,9 +43,6 @@ public sealed class GarageCustomizeLink : Component
     private Oscilation? spring;
     private int carIndex = -1;
 
-    /// <summary>The roster index of the car being customized; −1 while the panels are closed.</summary>
-    public int CarIndex => carIndex;
-
     protected override void Awake()
     {
         var anchor = new SceneObject("Suspension anchor");

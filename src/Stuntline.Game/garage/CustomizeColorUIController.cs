@@ -21,9 +21,6 @@ public sealed class CustomizeColorUIController : CustomizePanel
 
     private Color startColor;
 
-    /// <summary>The colour the panel puts back when it closes.</summary>
-    public Color StartColor => startColor;
-
     protected override void Awake()
     {
         base.Awake();

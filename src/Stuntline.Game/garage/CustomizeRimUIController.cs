@@ -47,10 +47,6 @@ public sealed class CustomizeRimUIController : CustomizePanel
     private float startSuspension;
     private Quaternion[] steerBefore = [];
 
-    public int WheelIndex => wheelIndex;
-
-    public float Suspension => suspension;
-
     protected override void Awake()
     {
         base.Awake();

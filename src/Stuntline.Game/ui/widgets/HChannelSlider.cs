@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
-using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.UI.Widgets;
@@ -22,7 +21,6 @@ public sealed class HChannelSlider : Component, IPointerDownHandler, IDragHandle
 
     private Vector2 haflSizeDelta;
     private float pointerAnchorPosY;
-    private Texture? textureRainbow;
     private float normalizedPositionX;
 
     /// <summary>The hue, 0..1 from a drag; set from code it is stored as given and only the knob stays on the track.</summary>
@@ -37,16 +35,12 @@ public sealed class HChannelSlider : Component, IPointerDownHandler, IDragHandle
         }
     }
 
-    /// <summary>The rainbow texture of the track's image, if it has one.</summary>
-    public Texture? RainbowTexture => textureRainbow;
-
-    /// <summary>Measures the track and remembers the knob's height on it; run once before use.</summary>
+    /// <summary>Measures the track and remembers the knob's height on it; run once before use. The rainbow is the track image's own.</summary>
     public void Initalize()
     {
         rectTransform ??= RectTransform.Of(SceneObject);
         haflSizeDelta = rectTransform.rect.size * 0.5f;
         pointerAnchorPosY = pointerRectTransform?.anchoredPosition.Y ?? 0f;
-        textureRainbow = GetComponent<Image>()?.Texture;
     }
 
     public void OnPointerDown(PointerEventData eventData) => Follow(eventData);

@@ -71,7 +71,7 @@ public sealed class SVChannelPicker : Component, IImageMeshEffect, IPointerDownH
     }
 
     /// <summary>The corner blend at texture coordinates (<paramref name="u"/>, <paramref name="v"/>).</summary>
-    public Color CornerBlend(float u, float v) =>
+    private Color CornerBlend(float u, float v) =>
         Color.LerpUnclamped(Color.LerpUnclamped(m_topRightColor, m_topLeftColor, u), Color.LerpUnclamped(m_bottomRightColor, m_bottomLeftColor, u), v);
 
     public void ModifyMesh(List<UiVertex> vertices)
