@@ -136,6 +136,41 @@ public sealed class CustomizeTests : HomeTest
         Assert.Equal(bodyAt, body.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData("Paint")]
+    [InlineData("Wheels")]
+    public void An_open_panel_with_its_car_bouncing_adds_no_allocation_to_the_garage_s_frames(string choice)
+    {
+        // The home scene has garbage of its own each frame; the panels must add none to it.
+        StartHome();
+        UntilListsBuilt();
+        Press("Home screen/Garage");
+        Frames(60);
+        var garageOnly = FewestBytesPerFrame();
+        Press("Garage/Actions/Customize");
+        Frames(30);
+        Press($"Customize/Hub/Card/{choice}");
+        if (choice == "Wheels")
+        {
+            Ui.Find("Customize/Rim/Card/Suspension")!.SceneObject.GetComponent<SimpleSlider>()!.NormalizedValue = 1f;
+        }
+        Frames(60);
+
+        Assert.Equal(garageOnly, FewestBytesPerFrame());
+    }
+
+    private long FewestBytesPerFrame()
+    {
+        var fewest = long.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
     [Fact]
     public void The_back_key_closes_the_open_panel_then_the_hub_before_it_leaves_the_garage()
     {
