@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
@@ -7,6 +8,7 @@ using Stuntline.Game.Garage;
 using Stuntline.Game.UI.Widgets;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -33,28 +35,28 @@ internal static class CustomizeScreen
         },
     };
 
-    private static UiNode Hub() => Card<CustomizeUIController>("Hub", "CUSTOMIZE", Gold, withCost: false, [
-        new RaisedButton("Paint", "PAINT", Blue, Click.On<CustomizeUIController>(h => h.OpenCustomizeColor()))
+    private static UiNode Hub() => Card<CustomizeUIController>("Hub", T("customize.title"), Gold, withCost: false, [
+        new RaisedButton("Paint", T("customize.paint"), Blue, Click.On<CustomizeUIController>(h => h.OpenCustomizeColor()))
         {
             Position = new(0f, 170f), Size = new(440f, 130f), FontSize = 52f,
         },
-        new RaisedButton("Decal", "DECAL", Orange, Click.On<CustomizeUIController>(h => h.OpenCustomizeDecal()))
+        new RaisedButton("Decal", T("customize.decal"), Orange, Click.On<CustomizeUIController>(h => h.OpenCustomizeDecal()))
         {
             Position = new(0f, 0f), Size = new(440f, 130f), FontSize = 52f,
         },
-        new RaisedButton("Wheels", "WHEELS", Green, Click.On<CustomizeUIController>(h => h.OpenCustomizeRim()))
+        new RaisedButton("Wheels", T("customize.wheels"), Green, Click.On<CustomizeUIController>(h => h.OpenCustomizeRim()))
         {
             Position = new(0f, -170f), Size = new(440f, 130f), FontSize = 52f,
         },
-        new Label("Detail", "EACH CHANGE COSTS 100 CASH", 26f, Pale) { Position = new(0f, -320f), Size = new(560f, 50f) },
+        new Label("Detail", T("customize.price"), 26f, Pale) { Position = new(0f, -320f), Size = new(560f, 50f) },
     ]);
 
-    private static UiNode Paint() => Card<CustomizeColorUIController>("Paint", "PAINT", Blue, withCost: true, [
+    private static UiNode Paint() => Card<CustomizeColorUIController>("Paint", T("customize.paint"), Blue, withCost: true, [
         ColorPickerTree.Tree(new(0f, 60f), 400f),
         Apply(Click.On<CustomizeColorUIController>(p => p.Paint())),
     ], (panel, find) => panel.colorPicker = find.Get<ColorPicker>("Card/Picker"));
 
-    private static UiNode Decal() => Card<CustomizeDecalUIController>("Decal", "DECAL", Orange, withCost: true, [
+    private static UiNode Decal() => Card<CustomizeDecalUIController>("Decal", T("customize.decal"), Orange, withCost: true, [
         new UiNode("Choice")
         {
             Position = new(0f, 300f), Size = new(560f, 90f),
@@ -74,10 +76,10 @@ internal static class CustomizeScreen
         panel.selectDecalPanel = find.Get<SelectOptionPanel>("Card/Choice");
     });
 
-    private static UiNode Rim() => Card<CustomizeRimUIController>("Rim", "WHEELS", Green, withCost: true, [
+    private static UiNode Rim() => Card<CustomizeRimUIController>("Rim", T("customize.wheels"), Green, withCost: true, [
         WheelSelectorTree.Tree(new(-140f, 70f)),
         new Label("Name", "", 34f) { Position = new(130f, 170f), Size = new(300f, 60f) },
-        new Label("Height", "RIDE HEIGHT", 28f, Pale) { Position = new(130f, 40f), Size = new(300f, 50f) },
+        new Label("Height", T("customize.rideHeight"), 28f, Pale) { Position = new(130f, 40f), Size = new(300f, 50f) },
         new UiNode("Suspension")
         {
             Position = new(130f, -20f), Size = new(280f, 14f), Image = new(new Color(1f, 1f, 1f, 0.3f)),
@@ -97,8 +99,8 @@ internal static class CustomizeScreen
                     Size = new(48f, 48f), Image = new(Gold) { Raycast = true },
                     Components = { new ComponentNode<SimpleSliderPointer>() },
                 },
-                new Label("High", "HIGH", 20f, Pale) { Position = new(-140f, -40f), Size = new(100f, 32f) },
-                new Label("Low", "LOW", 20f, Pale) { Position = new(140f, -40f), Size = new(100f, 32f) },
+                new Label("High", T("customize.high"), 20f, Pale) { Position = new(-140f, -40f), Size = new(100f, 32f) },
+                new Label("Low", T("customize.low"), 20f, Pale) { Position = new(140f, -40f), Size = new(100f, 32f) },
             },
         },
         Apply(Click.On<CustomizeRimUIController>(p => p.Apply())),
@@ -108,13 +110,13 @@ internal static class CustomizeScreen
         panel.distanceSlider = find.Get<SimpleSlider>("Card/Suspension");
     });
 
-    private static RaisedButton Apply(Click onClick) => new("Apply", "APPLY", Green, onClick)
+    private static RaisedButton Apply(Click onClick) => new("Apply", T("customize.apply"), Green, onClick)
     {
         Position = new(0f, -370f), Size = new(360f, 100f), FontSize = 48f,
     };
 
     /// <summary>A panel: its card at the left edge with a title, a close button, the price and what it holds.</summary>
-    private static UiNode Card<T>(string name, string title, Color edge, bool withCost, UiNode[] content, Action<T, WidgetLookup>? bind = null)
+    private static UiNode Card<T>(string name, TextRef title, Color edge, bool withCost, UiNode[] content, Action<T, WidgetLookup>? bind = null)
         where T : CustomizePanel, new()
     {
         var card = new CardPanel("Card", edge)

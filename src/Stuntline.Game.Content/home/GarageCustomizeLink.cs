@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
@@ -39,6 +40,10 @@ public sealed class GarageCustomizeLink : Component
 
     /// <summary>Game seconds the start panel waits in the garage: the loading hand-off and its popups come first.</summary>
     private float startPanelWait = 3f;
+
+    // The design names by index, as keys of the language tables.
+    private static readonly string[] DecalKeys = [.. Enumerable.Range(0, DecalTextures.Names.Count).Select(i => "decal." + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+    private static readonly string[] RimKeys = [.. Enumerable.Range(0, RimDesigns.Count).Select(i => "rim." + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     private Oscilation? spring;
     private int carIndex = -1;
@@ -89,11 +94,11 @@ public sealed class GarageCustomizeLink : Component
         }
         if (decal is { selectDecalPanel: { } decals } && decal.IsActive())
         {
-            SetName(decalName, DecalTextures.Names[Math.Clamp(decals.index, 0, DecalTextures.Names.Count - 1)]);
+            SetName(decalName, Texts.Get(DecalKeys[Math.Clamp(decals.index, 0, DecalKeys.Length - 1)]));
         }
         if (rim is { selectWheelPanel: { } wheels } && rim.IsActive())
         {
-            SetName(wheelName, RimDesigns.Get(Math.Clamp(wheels.index, 0, RimDesigns.Count - 1)).Name);
+            SetName(wheelName, Texts.Get(RimKeys[Math.Clamp(wheels.index, 0, RimKeys.Length - 1)]));
         }
     }
 

@@ -6,6 +6,7 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Garage;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -57,11 +58,11 @@ internal static class WheelSelectorTree
                 Size = new(104f, 104f), Image = new(new Color(0.9f, 0.92f, 0.95f)),
                 Children = { Hub(74f, new Color(0.12f, 0.12f, 0.14f)), Hub(30f, Gold) },
             },
-            new RaisedButton("Prev", "PREV", Grey, Click.On<WheelSelectOptionPanel>(s => s.Prev()))
+            new RaisedButton("Prev", T("customize.prev"), Grey, Click.On<WheelSelectOptionPanel>(s => s.Prev()))
             {
                 Position = new(0f, (StripHeight * 0.5f) + 45f), Size = new(170f, 70f), FontSize = 30f,
             },
-            new RaisedButton("Next", "NEXT", Grey, Click.On<WheelSelectOptionPanel>(s => s.Next()))
+            new RaisedButton("Next", T("customize.next"), Grey, Click.On<WheelSelectOptionPanel>(s => s.Next()))
             {
                 Position = new(0f, -(StripHeight * 0.5f) - 45f), Size = new(170f, 70f), FontSize = 30f,
             },

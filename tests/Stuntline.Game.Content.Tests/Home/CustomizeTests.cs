@@ -35,7 +35,7 @@ public sealed class CustomizeTests : HomeTest
         Press("Customize/Decal/Card/Choice/Next");
         Press("Customize/Decal/Card/Choice/Next");
         Frames(1);
-        Assert.Equal(DecalTextures.Names[2], TextAt("Customize/Decal/Card/Choice/Name"));
+        Assert.Equal("SIDE STRIPE", TextAt("Customize/Decal/Card/Choice/Name"));
         Picker("Decal").Color = Color.Yellow;
         var yellow = Picker("Decal").Color;
         Press("Customize/Decal/Card/Apply");
@@ -46,7 +46,7 @@ public sealed class CustomizeTests : HomeTest
         Press("Customize/Rim/Card/Wheel choice/Next");
         Ui.Find("Customize/Rim/Card/Suspension")!.SceneObject.GetComponent<SimpleSlider>()!.NormalizedValue = 1f;
         Frames(1);
-        Assert.Equal(RimDesigns.Get(1).Name, TextAt("Customize/Rim/Card/Name"));
+        Assert.Equal("MULTI SPOKE", TextAt("Customize/Rim/Card/Name"));
         Press("Customize/Rim/Card/Apply");
         Frames(30);
 
