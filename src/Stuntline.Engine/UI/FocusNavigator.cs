@@ -293,7 +293,8 @@ public sealed class FocusNavigator : Component
         return candidates;
     }
 
-    private bool IsFocusable(Button? button) =>
+    /// <summary>Whether <paramref name="button"/> can take the focus now: shown, pressable and allowed.</summary>
+    public bool IsFocusable(Button? button) =>
         button is { IsDestroyed: false, IsActiveAndEnabled: true } && button.IsInteractable() && BlocksRaycasts(button.SceneObject)
         && (canFocus?.Invoke(button) ?? true);
 

@@ -64,6 +64,8 @@ public static class LevelHudBuilder
                 // No pause once the run has ended: the end screens own the screen then.
                 listener.canOpen = () => hud.popupWin?.IsActive() != true && !hud.IsLost && GameManager.Instance is not { isShowWin: true };
             }),
+            new ComponentNode<FocusNavigator>(),
+            new ComponentNode<RaceScreenFocus>(),
         },
         Children =
         {
