@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content.Regions;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track.Visuals;
@@ -113,7 +114,7 @@ public sealed class TrackBuild : ITrackBuild
         var pieces = TrackPieceFactory.Node("pieces", root.Transform);
         foreach (var piece in t.Pieces)
         {
-            foreach (var unit in TrackPieceFactory.Build(piece, pieces.Transform, t.GroundHeight))
+            foreach (var unit in TrackPieceFactory.Build(piece, pieces.Transform, t.GroundHeight, t.Palette))
             {
                 yield return unit;
             }
@@ -122,7 +123,7 @@ public sealed class TrackBuild : ITrackBuild
         var props = TrackPieceFactory.Node("props", root.Transform);
         for (var i = 0; i < t.Props.Count; i++)
         {
-            BuildProp(props.Transform, t.Props[i], i);
+            BuildProp(props.Transform, t.Props[i], i, t.Palette);
             if (i % 16 == 15)
             {
                 yield return null;
@@ -149,7 +150,9 @@ public sealed class TrackBuild : ITrackBuild
             }
             waterMesh.RecalculateTangents();
             plane.AddComponent<SplineMeshFilter>().mesh = waterMesh;
-            TrackPieceFactory.Shown(plane, TrackMaterialKind.Water).CastShadows = false;
+            var surface = TrackPieceFactory.Shown(plane, TrackMaterialKind.Water);
+            surface.CastShadows = false;
+            TrackPieceFactory.Tint(surface, t.Palette.Water);
             plane.GetComponent<SplineMeshRendererLink>()!.Sync();
         }
         yield return null;
@@ -165,7 +168,7 @@ public sealed class TrackBuild : ITrackBuild
         {
             var barrel = TrackPieceFactory.Node($"barrel-{i}", root.Transform, new TrackPose(t.Finish.Barrels[i], Vector3.Zero));
             barrel.Transform.SetParent(finish.Transform, worldPositionStays: true);
-            AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel));
+            AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel), t.Palette.PropColors(TrackPropKinds.Barrel));
         }
         Volumes("out-of-bounds", t.OutOfBounds, TrackVolumeKind.OutOfBounds);
 
@@ -255,21 +258,25 @@ public sealed class TrackBuild : ITrackBuild
         TrackPieceFactory.Node("zoom", node.Transform, intro.Zoom);
     }
 
-    private static void BuildProp(Transform parent, TrackProp prop, int index)
+    private static void BuildProp(Transform parent, TrackProp prop, int index, TrackPalette palette)
     {
         var node = TrackPieceFactory.Node($"{prop.Kind}-{index}", parent, prop.Pose);
-        AddPropBody(node, prop.Kind, prop.Size);
+        var colors = prop.Tint ?? palette.PropColors(prop.Kind);
+        AddPropBody(node, prop.Kind, prop.Size, colors);
         if (prop.Kind == TrackPropKinds.Arrow)
         {
             var arrow = node.AddComponent<MPCArrow>();
             arrow.renderer = node.GetComponent<MeshRenderer>();
             arrow.tilingOffset = new Vector4(3f, 1f, 0f, 0f);
-            arrow.colorA = new Color(1f, 0.85f, 0.1f);
-            arrow.colorB = new Color(0.1f, 0.1f, 0.1f);
+            (arrow.colorA, arrow.colorB) = colors;
+        }
+        else if (prop.Kind == TrackPropKinds.Palm)
+        {
+            PalmCrown.Add(node, prop.Size, colors.B);
         }
     }
 
-    private static void AddPropBody(SceneObject node, string kind, Vector3 size)
+    private static void AddPropBody(SceneObject node, string kind, Vector3 size, ColorPair colors)
     {
         var body = node.AddComponent<TrackPropBody>();
         body.kind = kind;
@@ -278,18 +285,14 @@ public sealed class TrackBuild : ITrackBuild
         box.AddBox(new Vector3(-size.X / 2f, 0f, -size.Z / 2f), new Vector3(size.X / 2f, size.Y, size.Z / 2f));
         node.AddComponent<SplineMeshFilter>().mesh = box.WriteTo(new SplineMeshData { Name = node.Name });
         var renderer = TrackPieceFactory.Shown(node, TrackMaterialKind.Prop);
-        renderer.IsStatic = !LooseProp(kind);
-        var (a, b) = PropColors(kind);
-        var block = new MaterialPropertyBlock();
-        block.SetColor(ShaderProperties.ColorA, a);
-        block.SetColor(ShaderProperties.ColorB, b);
-        renderer.SetPropertyBlock(block);
+        renderer.IsStatic = !TrackPropKinds.IsLoose(kind);
+        TrackPieceFactory.Tint(renderer, colors);
         node.GetComponent<SplineMeshRendererLink>()!.Sync();
 
         var collider = node.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y / 2f, 0f);
-        if (LooseProp(kind))
+        if (TrackPropKinds.IsLoose(kind))
         {
             node.AddComponent<Rigidbody>().Mass = kind switch
             {
@@ -301,18 +304,4 @@ public sealed class TrackBuild : ITrackBuild
             node.AddComponent<BlobShadow>();
         }
     }
-
-    /// <summary>Barrels, crates and cones are knocked about; trees, rocks and signs stand fast.</summary>
-    private static bool LooseProp(string kind) => kind is TrackPropKinds.Barrel or TrackPropKinds.Crate or TrackPropKinds.Cone;
-
-    private static (Color A, Color B) PropColors(string kind) => kind switch
-    {
-        TrackPropKinds.Barrel => (new Color(0.85f, 0.15f, 0.1f), new Color(0.95f, 0.8f, 0.2f)),
-        TrackPropKinds.Crate => (new Color(0.6f, 0.4f, 0.2f), new Color(0.72f, 0.52f, 0.3f)),
-        TrackPropKinds.Cone => (new Color(1f, 0.5f, 0.05f), new Color(1f, 1f, 1f)),
-        TrackPropKinds.Arrow => (new Color(1f, 0.85f, 0.1f), new Color(0.1f, 0.1f, 0.1f)),
-        TrackPropKinds.Tree => (new Color(0.2f, 0.5f, 0.2f), new Color(0.28f, 0.6f, 0.25f)),
-        TrackPropKinds.Rock => (new Color(0.45f, 0.43f, 0.4f), new Color(0.55f, 0.53f, 0.5f)),
-        _ => (Color.White, Color.White),
-    };
 }

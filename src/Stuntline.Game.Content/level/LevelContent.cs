@@ -18,18 +18,11 @@ public static class LevelContent
     public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];
 
     /// <summary>
-    /// The templates players in India get for <paramref name="mode"/>: until the country's own tracks exist, the
-    /// same templates in reverse order. FallBreak has one list for everyone.
+    /// The templates players in India get for <paramref name="mode"/>: the regional variant of each default
+    /// template, in the same order. FallBreak has one list for everyone.
     /// </summary>
-    public static List<TrackTemplate> IndiaTemplatesOf(GameMode mode)
-    {
-        var list = TemplatesOf(mode);
-        if (mode != GameMode.FallBreak)
-        {
-            list.Reverse();
-        }
-        return list;
-    }
+    public static List<TrackTemplate> IndiaTemplatesOf(GameMode mode) =>
+        mode == GameMode.FallBreak ? TemplatesOf(mode) : RegionalLists.VariantsOf(TemplatesOf(mode), "IN");
 
     /// <summary>The roster's car templates, in roster order, built once per game.</summary>
     public static IReadOnlyList<SceneObject> CarTemplates
