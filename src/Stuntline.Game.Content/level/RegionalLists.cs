@@ -11,7 +11,7 @@ namespace Stuntline.Game.Content.Level;
 /// </summary>
 public static class RegionalLists
 {
-    public const string Folder = "tracks/regions";
+    public const string Folder = RegionThemeLoader.Folder;
 
     private static readonly ContextSlot<Cache> Slot = new(static () => new Cache());
 
@@ -46,37 +46,11 @@ public static class RegionalLists
         return list;
     }
 
-    /// <summary>Every theme's problems, as "file: path: reason" (the lint's check).</summary>
-    public static IReadOnlyList<string> Check()
-    {
-        var directory = Path.Combine(AssetFiles.Root, Folder);
-        if (!Directory.Exists(directory))
-        {
-            return [$"{Folder}: the folder is missing"];
-        }
-        var results = Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal).Select(RegionThemeLoader.LoadFile).ToList();
-        var problems = results.SelectMany(r => r.Errors).Select(e => $"{Folder}/{e}").ToList();
-        foreach (var theme in results.Where(r => r.Ok).Select(r => r.Theme!))
-        {
-            foreach (var unknown in theme.Overrides.Values.Where(o => !LevelContent.Templates.Any(t => t.Id == o.TemplateId)))
-            {
-                problems.Add($"{Folder}/{unknown.File}: $: no template is called \"{unknown.TemplateId}\"");
-            }
-        }
-        return problems;
-    }
-
     private static Dictionary<string, RegionTheme> LoadThemes()
     {
         var themes = new Dictionary<string, RegionTheme>(StringComparer.Ordinal);
-        var directory = Path.Combine(AssetFiles.Root, Folder);
-        if (!Directory.Exists(directory))
+        foreach (var result in RegionThemeLoader.LoadFolder(Path.Combine(AssetFiles.Root, Folder)))
         {
-            return themes;
-        }
-        foreach (var file in Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal))
-        {
-            var result = RegionThemeLoader.LoadFile(file);
             foreach (var error in result.Errors)
             {
                 Log.Error("Level", $"{Folder}/{error}; the country plays the default scenery.");

@@ -18,8 +18,42 @@ public sealed record RegionLoadResult(RegionTheme? Theme, IReadOnlyList<TrackLoa
 /// </summary>
 public static class RegionThemeLoader
 {
+    /// <summary>Where the themes live under assets/.</summary>
+    public const string Folder = "tracks/regions";
+
     private static readonly string[] PaletteFields =
         ["road", "kerb", "skirt", "guard", "metal", "platform", "dotted", "gutter", "tube", "halfpipe", "water", "ground", "rails", "props"];
+
+    /// <summary>Every theme of a folder (none when it does not exist), by file name.</summary>
+    public static IReadOnlyList<RegionLoadResult> LoadFolder(string directory) => Directory.Exists(directory)
+        ? [.. Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal).Select(LoadFile)]
+        : [];
+
+    /// <summary>
+    /// The lint's check of the themes under <paramref name="directory"/>: every problem as "file: path: reason",
+    /// including an override for a template none of <paramref name="templateIds"/> is.
+    /// </summary>
+    public static IReadOnlyList<string> Check(string directory, IReadOnlyCollection<string> templateIds)
+    {
+        ArgumentNullException.ThrowIfNull(templateIds);
+        if (!Directory.Exists(directory))
+        {
+            return [$"{Folder}: the folder is missing"];
+        }
+        var results = LoadFolder(directory);
+        var problems = results.SelectMany(r => r.Errors).Select(e => $"{Folder}/{e}").ToList();
+        var countries = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var theme in results.Where(r => r.Ok).Select(r => r.Theme!))
+        {
+            if (!countries.TryAdd(theme.Country, theme.File))
+            {
+                problems.Add($"{Folder}/{theme.File}: $.country: {theme.Country} already has the theme {countries[theme.Country]}");
+            }
+            problems.AddRange(theme.Overrides.Values.Where(o => !templateIds.Contains(o.TemplateId))
+                .Select(o => $"{Folder}/{o.File}: $: no template is called \"{o.TemplateId}\""));
+        }
+        return problems;
+    }
 
     /// <summary>Reads a theme file and the overrides in the folder of the same name beside it; never throws for bad content.</summary>
     public static RegionLoadResult LoadFile(string path)

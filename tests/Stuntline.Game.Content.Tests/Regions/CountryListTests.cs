@@ -1,0 +1,59 @@
+using Stuntline.Game.Content.Home;
+using Stuntline.Game.Content.Level;
+using Stuntline.Game.Content.Regions;
+using Stuntline.Game.Content.Scenes;
+using Stuntline.Game.Data;
+using Stuntline.Game.Testing;
+
+namespace Stuntline.Game.Content.Tests.Regions;
+
+/// <summary>The country's lists in the shipped content: the default courses in the default order, in the region's scenery.</summary>
+public sealed class CountryListTests : ServicesTest
+{
+    [Theory]
+    [InlineData(GameMode.Track)]
+    [InlineData(GameMode.HillClimb)]
+    public void The_country_list_plays_each_default_course_at_its_index_in_its_own_scenery(GameMode mode)
+    {
+        var defaults = LevelContent.TemplatesOf(mode);
+        var regional = LevelContent.IndiaTemplatesOf(mode);
+
+        Assert.NotEmpty(defaults);
+        Assert.Equal(defaults.Select(t => t.Id), regional.Select(t => t.Id));
+        for (var i = 0; i < defaults.Count; i++)
+        {
+            var (own, variant) = (defaults[i], regional[i]);
+            Assert.Same(own.Pieces, variant.Pieces);
+            Assert.Same(own.Route, variant.Route);
+            Assert.Same(own.Checkpoints, variant.Checkpoints);
+            Assert.Equal(own.Finish, variant.Finish);
+            Assert.Equal("IN", variant.Region);
+            Assert.NotSame(TrackPalette.Default, variant.Palette);
+            Assert.NotEqual(own.Look ?? LevelSceneBuilder.SkyOf(i), variant.Look);
+            Assert.DoesNotContain(variant.Props, p => RegionalVariant.CanReplace(p.Kind));
+            Assert.True(TrackShots.HasRegional(mode, i), $"{own.Id} has no regional cell");
+        }
+    }
+
+    [Fact]
+    public void FallBreak_has_one_list_for_everyone()
+    {
+        Assert.Equal(LevelContent.TemplatesOf(GameMode.FallBreak), LevelContent.IndiaTemplatesOf(GameMode.FallBreak));
+    }
+
+    [Theory]
+    [InlineData(GameMode.Track)]
+    [InlineData(GameMode.HillClimb)]
+    public void The_autopilot_wins_the_regional_variant_of_the_first_level(GameMode mode)
+    {
+        SceneRegistry.RegisterAll();
+        var variant = LevelContent.IndiaTemplatesOf(mode)[0];
+        var run = AutopilotRun.Start(variant);
+        for (var frames = 0; frames < 150 * 60 && !AutopilotRun.Won && !AutopilotRun.Lost; frames += 60)
+        {
+            Frames(60);
+        }
+        Assert.True(AutopilotRun.Won, $"{variant.Id} ({variant.Region}): lost {AutopilotRun.Lost}");
+        Assert.NotNull(run.Seconds);
+    }
+}
