@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Offers;
 using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Content.Tests.Race;
