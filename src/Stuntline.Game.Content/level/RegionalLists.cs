@@ -26,24 +26,25 @@ public static class RegionalLists
     public static List<TrackTemplate> VariantsOf(IReadOnlyList<TrackTemplate> templates, string country, int firstIndex = 0)
     {
         ArgumentNullException.ThrowIfNull(templates);
+        return [.. templates.Select((template, i) => VariantAt(template, firstIndex + i, country))];
+    }
+
+    /// <summary>The variant <paramref name="country"/> plays at level <paramref name="index"/> (0-based); the template itself where the country has no theme.</summary>
+    public static TrackTemplate VariantAt(TrackTemplate template, int index, string country)
+    {
+        ArgumentNullException.ThrowIfNull(template);
         if (!Themes.TryGetValue(country, out var theme))
         {
-            return [.. templates];
+            return template;
         }
         var made = Slot.Value.Variants;
-        var list = new List<TrackTemplate>(templates.Count);
-        for (var i = 0; i < templates.Count; i++)
+        var key = (template, index, country);
+        if (!made.TryGetValue(key, out var variant))
         {
-            var index = firstIndex + i;
-            var key = (templates[i], index, country);
-            if (!made.TryGetValue(key, out var variant))
-            {
-                variant = RegionalVariant.Of(templates[i], theme, templates[i].Look ?? LevelSceneBuilder.SkyOf(index));
-                made[key] = variant;
-            }
-            list.Add(variant);
+            variant = RegionalVariant.Of(template, theme, template.Look ?? LevelSceneBuilder.SkyOf(index));
+            made[key] = variant;
         }
-        return list;
+        return variant;
     }
 
     private static Dictionary<string, RegionTheme> LoadThemes()
