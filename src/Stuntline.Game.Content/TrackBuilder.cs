@@ -121,14 +121,16 @@ public sealed class TrackBuild : ITrackBuild
         }
 
         var props = TrackPieceFactory.Node("props", root.Transform);
+        var scenery = new SceneryMesh();
         for (var i = 0; i < t.Props.Count; i++)
         {
-            BuildProp(props.Transform, t.Props[i], i, t.Palette);
+            BuildProp(props.Transform, t.Props[i], i, t.Palette, scenery);
             if (i % 16 == 15)
             {
                 yield return null;
             }
         }
+        scenery.Build("scenery", props.Transform, StandingScenery.Material());
 
         var water = TrackPieceFactory.Node("water", root.Transform);
         for (var i = 0; i < t.Water.Count; i++)
@@ -258,10 +260,15 @@ public sealed class TrackBuild : ITrackBuild
         TrackPieceFactory.Node("zoom", node.Transform, intro.Zoom);
     }
 
-    private static void BuildProp(Transform parent, TrackProp prop, int index, TrackPalette palette)
+    private static void BuildProp(Transform parent, TrackProp prop, int index, TrackPalette palette, SceneryMesh scenery)
     {
         var node = TrackPieceFactory.Node($"{prop.Kind}-{index}", parent, prop.Pose);
         var colors = prop.Tint ?? palette.PropColors(prop.Kind);
+        if (StandingScenery.Is(prop.Kind))
+        {
+            StandingScenery.Build(node, prop, colors, scenery);
+            return;
+        }
         AddPropBody(node, prop.Kind, prop.Size, colors);
         if (prop.Kind == TrackPropKinds.Arrow)
         {
@@ -269,10 +276,6 @@ public sealed class TrackBuild : ITrackBuild
             arrow.renderer = node.GetComponent<MeshRenderer>();
             arrow.tilingOffset = new Vector4(3f, 1f, 0f, 0f);
             (arrow.colorA, arrow.colorB) = colors;
-        }
-        else if (prop.Kind == TrackPropKinds.Palm)
-        {
-            PalmCrown.Add(node, prop.Size, colors.B);
         }
     }
 
