@@ -1,14 +1,18 @@
 using System.Numerics;
+using Stuntline.Game.Content.Checks;
 
 namespace Stuntline.Game.Content.Regions;
 
 /// <summary>
 /// Stands default scenery on the ground along a template's route, by a spread's rule: a prop every so many metres,
 /// left and right in turn, kept clear of every stretch of the route (a course that doubles back passes near its
-/// own props) and off the water.
+/// own props), of every piece and prop of the template (a wide deck, a loop's exit lane, a car park) and off the water.
 /// </summary>
 internal static class SceneryAlongRoute
 {
+    /// <summary>Metres kept between a stood prop's spot and the edge of a piece or another prop: room for its own footprint.</summary>
+    public const float Margin = 7f;
+
     public static List<TrackProp> Place(TrackTemplate template, ScenerySpread spread)
     {
         var placed = new List<TrackProp>();
@@ -17,6 +21,7 @@ internal static class SceneryAlongRoute
         {
             return placed;
         }
+        var taken = Taken(template);
         var travelled = 0f;
         var next = spread.Every / 2f;
         var count = 0;
@@ -32,7 +37,7 @@ internal static class SceneryAlongRoute
                 var right = new Vector2(heading.Y, -heading.X);
                 var side = count % 2 == 0 ? 1f : -1f;
                 var spot = along + right * side * spread.Sides[count / 2 % spread.Sides.Count];
-                if (Clear(route, spot, spread.Clear) && !OverWater(template.Water, spot))
+                if (Clear(route, spot, spread.Clear) && Free(taken, spot) && !OverWater(template.Water, spot))
                 {
                     var kind = spread.Kinds[count % spread.Kinds.Count];
                     // Facing the road, as a building by a road would.
@@ -49,6 +54,30 @@ internal static class SceneryAlongRoute
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
+
+    /// <summary>Circles on the ground a stood prop keeps out of: each piece's cross-sections and each prop, with the margin.</summary>
+    private static List<(Vector2 Centre, float Radius)> Taken(TrackTemplate template)
+    {
+        var taken = new List<(Vector2, float)>();
+        foreach (var piece in template.Pieces)
+        {
+            taken.AddRange(TrackPieceStations.Of(piece).Select(s => (Flat(s.Centre), s.HalfWidth + Margin)));
+        }
+        taken.AddRange(template.Props.Select(p => (Flat(p.Pose.Position), (MathF.Max(p.Size.X, p.Size.Z) / 2f) + Margin)));
+        return taken;
+    }
+
+    private static bool Free(List<(Vector2 Centre, float Radius)> taken, Vector2 spot)
+    {
+        foreach (var (centre, radius) in taken)
+        {
+            if (Vector2.DistanceSquared(centre, spot) < radius * radius)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private static bool Clear(IReadOnlyList<Vector3> route, Vector2 spot, float clear)
     {

@@ -11,7 +11,10 @@ public sealed class RegionalVariantTests
         {
           "id": "track-9", "mode": "Track", "groundHeight": -10,
           "spawn": { "position": [0, 1, 0] },
-          "pieces": [{ "type": "road", "width": 20, "points": [[0, 0, 0], [200, 0, 0], [400, 0, 0]] }],
+          "pieces": [
+            { "type": "road", "width": 20, "points": [[0, 0, 0], [200, 0, 0], [400, 0, 0]] },
+            { "type": "platform", "position": [100, 0, 30], "size": [30, 2, 30] }
+          ],
           "checkpoints": [{ "position": [100, 2, 0], "rotation": [0, 90, 0], "size": [20, 4, 2] }],
           "finish": { "position": [390, 2, 0], "size": [20, 4, 20] },
           "outOfBounds": [{ "name": "below", "position": [200, -14, 0], "size": [500, 4, 300] }],
@@ -79,7 +82,7 @@ public sealed class RegionalVariantTests
     }
 
     [Fact]
-    public void Scenery_spread_along_the_route_stands_on_the_ground_clear_of_the_road_and_off_the_water()
+    public void Scenery_spread_along_the_route_stands_on_the_ground_clear_of_the_road_its_pieces_and_the_water()
     {
         var template = Base();
         var variant = RegionalVariant.Of(template, Coast(), SkyLook.ClearDay);
@@ -91,6 +94,9 @@ public sealed class RegionalVariantTests
             Assert.Equal(-10f, p.Pose.Position.Y);
             Assert.InRange(MathF.Abs(p.Pose.Position.Z), 21f, 29f);
             Assert.False(p.Pose.Position.X is > 250f and < 350f, $"{p.Pose.Position} is over the water");
+            // The platform beside the road runs from z 15 to 45 along x = 100, 15 m either side of that line.
+            var nearest = new Vector2(100f, Math.Clamp(p.Pose.Position.Z, 15f, 45f));
+            Assert.True(Vector2.Distance(nearest, new Vector2(p.Pose.Position.X, p.Pose.Position.Z)) >= 15f + 7f, $"{p.Pose.Position} stands on the platform");
         });
         Assert.Contains(spread, p => p.Pose.Position.Z > 0f);
         Assert.Contains(spread, p => p.Pose.Position.Z < 0f);
