@@ -1,3 +1,4 @@
+using Stuntline.Engine.Core;
 using Stuntline.Game.Content.Home;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Regions;
@@ -33,6 +34,25 @@ public sealed class CountryListTests : ServicesTest
             Assert.DoesNotContain(variant.Props, p => RegionalVariant.CanReplace(p.Kind));
             Assert.True(TrackShots.HasRegional(mode, i), $"{own.Id} has no regional cell");
         }
+    }
+
+    [Fact]
+    public void A_broken_theme_is_logged_with_its_file_and_field_and_the_country_plays_the_default_scenery()
+    {
+        var assets = Directory.CreateDirectory(Path.Combine(DataDirectory, "assets")).FullName;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetFiles.Root, "tracks"), "*.json", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(assets, Path.GetRelativePath(AssetFiles.Root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var theme = Path.Combine(assets, "tracks", "regions", "india.json");
+        File.WriteAllText(theme, File.ReadAllText(theme).Replace("\"#5a4c40\"", "\"brown\"", StringComparison.Ordinal));
+        AssetFiles.Root = assets;
+
+        var defaults = LevelContent.TemplatesOf(GameMode.Track);
+        Assert.Equal(defaults, LevelContent.IndiaTemplatesOf(GameMode.Track));
+        Assert.Contains(LogLines, l => l.Contains("tracks/regions/india.json: $.palette.road[0]: expected a colour", StringComparison.Ordinal));
     }
 
     [Fact]
