@@ -81,6 +81,10 @@ public static class TrackDriveSceneBuilder
         {
             return template;
         }
+        if (template.Mode == Data.GameMode.FallBreak)
+        {
+            throw new MissingAssetException($"FallBreak levels have one list for every country; '{baseId}' has no regional variant.");
+        }
         var index = Math.Max(0, LevelContent.TemplatesOf(template.Mode).FindIndex(t => t.Id == template.Id));
         return RegionalLists.Themes.ContainsKey(country)
             ? RegionalLists.VariantsOf([template], country, index)[0]
