@@ -47,6 +47,12 @@ public sealed class RaceEvents : Component
     /// <summary>A damaging hit in FallBreak scored this many points.</summary>
     public event Action<int>? FallBreakScored;
 
+    /// <summary>The player took a fresh car at the last checkpoint; the run goes on.</summary>
+    public event Action<Vehicles.Control.CarController>? CarRespawned;
+
+    /// <summary>The player got control after the intro: the run's clock starts.</summary>
+    public event Action? RunStarted;
+
     /// <summary>The run is lost (the lose screen is up); false while nothing answers.</summary>
     public bool IsLost => isLost?.Invoke() ?? false;
 
@@ -88,4 +94,8 @@ public sealed class RaceEvents : Component
     public void RaiseWheelLost() => WheelLost?.Invoke();
 
     public void RaiseFallBreakScored(int score) => FallBreakScored?.Invoke(score);
+
+    public void RaiseCarRespawned(Vehicles.Control.CarController car) => CarRespawned?.Invoke(car);
+
+    public void RaiseRunStarted() => RunStarted?.Invoke();
 }
