@@ -91,13 +91,9 @@ public static class HomeSceneBuilder
         menu.cameraHome = road.Camera;
         menu.bgMusic = BuildMusic();
         menu.trackCellTemplate = TrackCell.Make;
-        var pars = new Dictionary<GameMode, float?[]>();
-        foreach (var mode in Enum.GetValues<GameMode>())
-        {
-            pars[mode] = [.. LevelContent.TemplatesOf(mode).Select(t => t.ParTime)];
-        }
-        menu.trackExists = (mode, index) => index < pars[mode].Length;
-        menu.parTimeOf = (mode, index) => index < pars[mode].Length ? pars[mode][index] : null;
+        var lists = LevelContent.Lists;
+        menu.trackExists = (mode, index) => lists.At(mode, index) is not null;
+        menu.parTimeOf = (mode, index) => lists.At(mode, index)?.ParTime;
         menu.openSettings = SettingsScreen.Open;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);

@@ -85,7 +85,8 @@ public static class TrackDriveSceneBuilder
         {
             throw new MissingAssetException($"FallBreak levels have one list for every country; '{baseId}' has no regional variant.");
         }
-        var index = Math.Max(0, LevelContent.TemplatesOf(template.Mode).FindIndex(t => t.Id == template.Id));
+        var list = LevelContent.ListOf(template.Mode);
+        var index = Math.Max(0, list.ToList().FindIndex(t => t?.Id == template.Id));
         return RegionalLists.Themes.ContainsKey(country)
             ? RegionalLists.VariantsOf([template], country, index)[0]
             : throw new MissingAssetException($"No regional theme for '{country}' in assets/{RegionalLists.Folder}.");

@@ -120,7 +120,7 @@ public static class RegionThemeLoader
             {
                 return (null, r.Errors);
             }
-            SkyLook? look = r.Has(root, "look") ? ReadLook(r, r.String(root, P, "look"), $"{P}.look") : null;
+            var look = r.Has(root, "look") ? r.Look(r.String(root, P, "look"), $"{P}.look") : null;
             var ownPalette = TrackJsonReader.Optional(root, "palette") is { } p ? ReadPalette(r, p, $"{P}.palette", palette) : null;
             var props = ReadProps(r, root, P);
             var found = new RegionOverride(templateId, look, ownPalette, props) { File = file };
@@ -190,19 +190,9 @@ public static class RegionThemeLoader
     {
         if (value.ValueKind == JsonValueKind.String)
         {
-            return ReadLook(r, value.GetString() ?? "", path);
+            return r.Look(value.GetString() ?? "", path);
         }
         r.Error(path, "expected the name of a sky");
-        return null;
-    }
-
-    private static SkyLook? ReadLook(TrackJsonReader r, string text, string path)
-    {
-        if (Enum.TryParse<SkyLook>(text, ignoreCase: false, out var look) && Enum.IsDefined(look) && !int.TryParse(text, out _))
-        {
-            return look;
-        }
-        r.Error(path, $"unknown look \"{text}\" (expected {string.Join(", ", Enum.GetNames<SkyLook>())})");
         return null;
     }
 

@@ -16,18 +16,23 @@ public sealed class CountryListTests : ServicesTest
     [InlineData(GameMode.HillClimb)]
     public void The_country_list_plays_each_default_course_at_its_index_in_its_own_scenery(GameMode mode)
     {
-        var defaults = LevelContent.TemplatesOf(mode);
-        var regional = LevelContent.IndiaTemplatesOf(mode);
+        var defaults = LevelContent.ListOf(mode);
+        var regional = LevelContent.IndiaListOf(mode);
 
-        Assert.NotEmpty(defaults);
-        Assert.Equal(defaults.Select(t => t.Id), regional.Select(t => t.Id));
+        Assert.NotEmpty(defaults.OfType<TrackTemplate>());
+        Assert.Equal(defaults.Select(t => t?.Id), regional.Select(t => t?.Id));
         for (var i = 0; i < defaults.Count; i++)
         {
-            var (own, variant) = (defaults[i], regional[i]);
+            if (defaults[i] is not { } own)
+            {
+                continue;
+            }
+            var variant = regional[i]!;
             Assert.Same(own.Pieces, variant.Pieces);
             Assert.Same(own.Route, variant.Route);
             Assert.Same(own.Checkpoints, variant.Checkpoints);
             Assert.Equal(own.Finish, variant.Finish);
+            Assert.Equal(own.ParTime, variant.ParTime);
             Assert.Equal("IN", variant.Region);
             Assert.NotSame(TrackPalette.Default, variant.Palette);
             Assert.NotEqual(own.Look ?? LevelSceneBuilder.SkyOf(i), variant.Look);
@@ -50,15 +55,14 @@ public sealed class CountryListTests : ServicesTest
         File.WriteAllText(theme, File.ReadAllText(theme).Replace("\"#5a4c40\"", "\"brown\"", StringComparison.Ordinal));
         AssetFiles.Root = assets;
 
-        var defaults = LevelContent.TemplatesOf(GameMode.Track);
-        Assert.Equal(defaults, LevelContent.IndiaTemplatesOf(GameMode.Track));
+        Assert.Equal(LevelContent.ListOf(GameMode.Track), LevelContent.IndiaListOf(GameMode.Track));
         Assert.Contains(LogLines, l => l.Contains("tracks/regions/india.json: $.palette.road[0]: expected a colour", StringComparison.Ordinal));
     }
 
     [Fact]
     public void FallBreak_has_one_list_for_everyone()
     {
-        Assert.Equal(LevelContent.TemplatesOf(GameMode.FallBreak), LevelContent.IndiaTemplatesOf(GameMode.FallBreak));
+        Assert.Equal(LevelContent.ListOf(GameMode.FallBreak), LevelContent.IndiaListOf(GameMode.FallBreak));
     }
 
     [Theory]
@@ -67,7 +71,7 @@ public sealed class CountryListTests : ServicesTest
     public void The_autopilot_wins_the_regional_variant_of_the_first_level(GameMode mode)
     {
         SceneRegistry.RegisterAll();
-        var variant = LevelContent.IndiaTemplatesOf(mode)[0];
+        var variant = LevelContent.IndiaListOf(mode)[0]!;
         var run = AutopilotRun.Start(variant);
         for (var frames = 0; frames < 150 * 60 && !AutopilotRun.Won && !AutopilotRun.Lost; frames += 60)
         {

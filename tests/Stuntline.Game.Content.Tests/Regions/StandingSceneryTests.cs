@@ -11,7 +11,7 @@ public sealed class StandingSceneryTests : GameTest
     [Fact]
     public void A_variant_s_standing_scenery_draws_as_one_mesh_while_each_prop_keeps_its_collider()
     {
-        var variant = LevelContent.IndiaTemplatesOf(GameMode.HillClimb)[0];
+        var variant = LevelContent.IndiaListOf(GameMode.HillClimb)[0]!;
         var standing = variant.Props.Count(p => p.Kind is TrackPropKinds.Tree or TrackPropKinds.Rock or TrackPropKinds.Palm or TrackPropKinds.Block);
         Assert.True(standing > 10, $"only {standing} standing props");
 
