@@ -8,6 +8,7 @@ using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Data;
+using Stuntline.Vehicles.Spawning;
 
 namespace Stuntline;
 
@@ -78,9 +79,14 @@ internal static class ParCommand
             }
             if (AutopilotRun.Lost)
             {
-                return (null, "lost");
+                return (null, "lost" + WhereTheCarIs());
             }
         }
-        return (null, $"still driving after {Limit} s");
+        return (null, $"still driving after {Limit} s" + WhereTheCarIs());
     }
+
+    /// <summary>Where a run that did not finish left the car, so that the author finds the piece that stopped it.</summary>
+    private static string WhereTheCarIs() => VehicleManager.ActivePlayerVehicle?.Transform.Position is { } at
+        ? string.Create(CultureInfo.InvariantCulture, $" at ({at.X:0}, {at.Y:0}, {at.Z:0})")
+        : "";
 }

@@ -12,7 +12,8 @@ public sealed class TrackTemplateContentTests : GameTest
     public static TheoryData<string> TemplateFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var directory in (string[])[TrackTemplateLoader.DefaultDirectory, TrackTemplateFiles.DraftDirectory])
+        // The drafts folder may be absent: every draft can have been promoted to a level.
+        foreach (var directory in ((string[])[TrackTemplateLoader.DefaultDirectory, TrackTemplateFiles.DraftDirectory]).Where(Directory.Exists))
         {
             foreach (var file in Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal))
             {
@@ -27,7 +28,6 @@ public sealed class TrackTemplateContentTests : GameTest
     {
         var drafts = TrackTemplateFiles.Drafts();
 
-        Assert.NotEmpty(drafts);
         Assert.All(drafts, draft => Assert.True(draft.Ok, string.Join(Environment.NewLine, draft.Errors)));
         Assert.Empty(Stuntline.Game.Content.Level.LevelContent.Templates.Select(t => t.Id).Intersect(drafts.Select(d => d.Template!.Id)));
     }
