@@ -30,6 +30,9 @@ public sealed class MainThreadQueue
         remove => frameStarted -= value;
     }
 
+    /// <summary>How many posted actions have run so far (network replies, finished background work): each is an event.</summary>
+    public long Delivered { get; private set; }
+
     /// <summary>Queues <paramref name="work"/> for the start of the next frame. Safe from any thread.</summary>
     public void Post(Action work) => Post(Generation, work);
 
@@ -59,6 +62,7 @@ public sealed class MainThreadQueue
             {
                 continue;
             }
+            Delivered++;
             try
             {
                 item.Work();

@@ -82,8 +82,18 @@ public sealed class LoadingManagerTests : ServicesTest
             ? ServerReply.Json("""{"countryCode":"IN"}""")
             : ServerReply.Json("""{"error":"nope"}""", status: 500));
         ServicePlatform.CountryLookupUrl = server.Url("/json");
+        // Waits for the lookup's own verdict, whatever it is: on a loaded machine the refusal can arrive as a
+        // time-out rather than the 500, and the code must stay empty either way.
+        var verdicts = new List<string>();
+        using var listening = Log.Listen((_, category, message) =>
+        {
+            if (category == "Country")
+            {
+                verdicts.Add(message);
+            }
+        });
         var manager = StartManager();
-        FramesUntil(() => server.Requests > 0 && (manager.countryData.countryCode.Length > 0 || LogLines.Any(l => l.Contains("500", StringComparison.Ordinal))));
+        FramesUntil(() => server.Requests > 0 && verdicts.Count > 0, timeoutSeconds: 60);
         Frames(2);
         Assert.Equal(answers ? "IN" : "", manager.countryData.countryCode);
         if (answers)

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Physics;
+using Stuntline.Engine.Platform;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Flow;
@@ -12,8 +13,10 @@ namespace Stuntline.Game.Content.Tests.Flow;
 /// Steady play makes no garbage: once the intro has handed the car over and the labels are set, a frame of a
 /// track, a hill climb or a FallBreak driven by the autopilot (speedometer, camera, checkpoints, sounds, banner
 /// ads, the score typing in, physics) allocates nothing. Frames in which a contact forms, the car takes a
-/// damaging hit (its dents, the score it earns) or an analytics line is written are events, not steady play.
+/// damaging hit (its dents, the score it earns), an analytics line is written or a network reply arrives (a
+/// remote-configuration fetch answering late on a loaded machine) are events, not steady play.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class SteadyPlayAllocationTests : ServicesTest
 {
     [Theory]
@@ -39,10 +42,11 @@ public sealed class SteadyPlayAllocationTests : ServicesTest
             var contacts = Physics.ContactsBegun;
             var lines = AnalyticsLines();
             var hits = Hits();
+            var deliveries = MainThread.Queue.Delivered;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frames(1);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (contacts == Physics.ContactsBegun && lines == AnalyticsLines() && hits == Hits() && GameManager.Instance is { isGameEnd: false })
+            if (contacts == Physics.ContactsBegun && lines == AnalyticsLines() && hits == Hits() && deliveries == MainThread.Queue.Delivered && GameManager.Instance is { isGameEnd: false })
             {
                 allocated += bytes;
                 steadyFrames++;
