@@ -5,4 +5,9 @@ public interface IGraphicsDevice
 {
     /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> (the window when null) with a material pass.</summary>
     void Blit(Texture? source, RenderTexture? destination, Material? material, int pass);
+
+    /// <summary>Frees the GPU buffer behind <paramref name="texture"/>, if one was made; the next use makes a new one.</summary>
+    void Release(RenderTexture texture)
+    {
+    }
 }
