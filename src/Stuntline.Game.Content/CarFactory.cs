@@ -94,7 +94,7 @@ public static class CarFactory
         body.AddComponent<DentedMeshSync>();
     }
 
-    private static (List<(Mesh, Matrix4x4)> Paint, List<(Mesh, Matrix4x4)> Trim, List<(Mesh, Matrix4x4)> Glass) BodyParts(CarBody body, Vector3 chassis)
+    internal static (List<(Mesh, Matrix4x4)> Paint, List<(Mesh, Matrix4x4)> Trim, List<(Mesh, Matrix4x4)> Glass) BodyParts(CarBody body, Vector3 chassis)
     {
         var paint = new List<(Mesh, Matrix4x4)>();
         var trim = new List<(Mesh, Matrix4x4)>();

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Rendering;
+
+namespace Stuntline.Game.Content.Dressing;
+
+/// <summary>
+/// Materials and meshes of the dressing props, one shared copy of each (so repeated props draw instanced), and
+/// the helper that hangs a drawn part under a prop.
+/// </summary>
+internal static class DressingLook
+{
+    private static readonly Dictionary<string, Material> Materials = [];
+    private static readonly Dictionary<string, Mesh> Meshes = [];
+
+    static DressingLook() => ProcessReset.Register(() =>
+    {
+        Materials.Clear();
+        Meshes.Clear();
+    });
+
+    public static Material Lit(string name, Color color) => Cached(name, () => new Material(Shader.Find("Stuntline/Lit"), name) { Color = color });
+
+    /// <summary>A lit material that also glows in <paramref name="glow"/>.</summary>
+    public static Material Glowing(string name, Color color, Color glow) => Cached(name, () =>
+    {
+        var material = new Material(Shader.Find("Stuntline/Lit"), name) { Color = color };
+        material.EnableKeyword("_EMISSION");
+        material.SetColor("_EmissionColor", glow);
+        return material;
+    });
+
+    /// <summary>An unlit, alpha-blended material.</summary>
+    public static Material Clear(string name, Color color) => Cached(name, () => new Material(Shader.Find("Stuntline/Transparent"), name) { Color = color });
+
+    public static Mesh Box(Vector3 size) => CachedMesh($"box {size}", () => PrimitiveMeshes.Box(size.X, size.Y, size.Z));
+
+    public static Mesh Sphere(float radius) => CachedMesh($"sphere {radius}", () => PrimitiveMeshes.Sphere(radius, 16, 10));
+
+    public static Mesh Cylinder(float radius, float height, int segments = 16) => CachedMesh($"cylinder {radius} {height} {segments}", () => PrimitiveMeshes.Cylinder(radius, height, segments));
+
+    public static Mesh Capsule(float radius, float height) => CachedMesh($"capsule {radius} {height}", () => PrimitiveMeshes.Capsule(radius, height, 12, 8));
+
+    /// <summary>Several primitives merged into one mesh, made once under <paramref name="name"/>.</summary>
+    public static Mesh Merged(string name, Func<IReadOnlyList<(Mesh Mesh, Matrix4x4 Pose)>> parts) =>
+        CachedMesh(name, () => StaticBatching.Merge([.. parts().Select(p => (p.Mesh, 0, p.Pose))], name)[0]);
+
+    /// <summary>A drawn child of <paramref name="parent"/> at a local pose.</summary>
+    public static SceneObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition, Quaternion? localRotation = null)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent, worldPositionStays: false);
+        part.Transform.LocalPosition = localPosition;
+        part.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        Show(part, mesh, material);
+        return part;
+    }
+
+    /// <summary>Gives <paramref name="node"/> a filter with <paramref name="mesh"/> and a renderer with <paramref name="material"/>.</summary>
+    public static MeshRenderer Show(SceneObject node, Mesh mesh, Material material)
+    {
+        node.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    /// <summary>An empty child at a local position.</summary>
+    public static SceneObject Node(string name, Transform parent, Vector3 localPosition = default)
+    {
+        var node = new SceneObject(name);
+        node.Transform.SetParent(parent, worldPositionStays: false);
+        node.Transform.LocalPosition = localPosition;
+        return node;
+    }
+
+    private static Material Cached(string name, Func<Material> make)
+    {
+        if (!Materials.TryGetValue(name, out var material))
+        {
+            material = make();
+            Materials[name] = material;
+        }
+        return material;
+    }
+
+    private static Mesh CachedMesh(string key, Func<Mesh> make)
+    {
+        if (!Meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = make();
+            Meshes[key] = mesh;
+        }
+        return mesh;
+    }
+}
