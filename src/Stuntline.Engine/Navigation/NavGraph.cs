@@ -17,7 +17,10 @@ internal sealed class NavGraph
 
     public const float LinkDistance = 1f;
 
-    private const float LinkCell = 2f;
+    private const float LinkCell = 4f;
+
+    /// <summary>How much two boundary edges must share, metres, to be passable: corners that only touch are not.</summary>
+    private const float MinOverlap = 0.25f;
     private const int PullIterations = 24;
     private const float StraightTolerance = 0.05f;
 
@@ -285,7 +288,10 @@ internal sealed class NavGraph
         return (start, all);
     }
 
-    /// <summary>Boundary edges of different triangles whose middles lie on each other (within the link distance) become passable.</summary>
+    /// <summary>
+    /// Boundary edges of different triangles that run along each other (within the link distance) for at least
+    /// <see cref="MinOverlap"/> become passable across the part they share.
+    /// </summary>
     private static void LinkTouchingEdges(List<(int Triangle, Vector3 A, Vector3 B)> boundary, List<Neighbour>[] lists)
     {
         var cells = new Dictionary<(int, int, int), List<int>>();
@@ -306,11 +312,11 @@ internal sealed class NavGraph
             var (ti, ai, bi) = boundary[i];
             var mid = (ai + bi) * 0.5f;
             var (cx, cy, cz) = Cell(mid);
-            for (var dx = -1; dx <= 1; dx++)
+            for (var dx = -2; dx <= 2; dx++)
             {
                 for (var dy = -1; dy <= 1; dy++)
                 {
-                    for (var dz = -1; dz <= 1; dz++)
+                    for (var dz = -2; dz <= 2; dz++)
                     {
                         if (!cells.TryGetValue((cx + dx, cy + dy, cz + dz), out var list))
                         {
@@ -319,17 +325,40 @@ internal sealed class NavGraph
                         foreach (var j in list)
                         {
                             var (tj, aj, bj) = boundary[j];
-                            if (tj == ti || DistanceToSegment(mid, aj, bj) > LinkDistance || !linked.Add(ti < tj ? (ti, tj) : (tj, ti)))
+                            if (tj == ti || !Shared(ai, bi, aj, bj, out var portalA, out var portalB) || !linked.Add(ti < tj ? (ti, tj) : (tj, ti)))
                             {
                                 continue;
                             }
-                            lists[ti].Add(new Neighbour(tj, ai, bi));
-                            lists[tj].Add(new Neighbour(ti, ai, bi));
+                            lists[ti].Add(new Neighbour(tj, portalA, portalB));
+                            lists[tj].Add(new Neighbour(ti, portalA, portalB));
                         }
                     }
                 }
             }
         }
+    }
+
+    /// <summary>The part of edge ab alongside edge cd, when it is long enough and near enough.</summary>
+    private static bool Shared(Vector3 a, Vector3 b, Vector3 c, Vector3 d, out Vector3 from, out Vector3 to)
+    {
+        var ab = b - a;
+        var squared = ab.LengthSquared();
+        from = to = a;
+        if (squared < 1e-8f)
+        {
+            return false;
+        }
+        var tc = Vector3.Dot(c - a, ab) / squared;
+        var td = Vector3.Dot(d - a, ab) / squared;
+        var t0 = Math.Clamp(MathF.Min(tc, td), 0f, 1f);
+        var t1 = Math.Clamp(MathF.Max(tc, td), 0f, 1f);
+        if ((t1 - t0) * MathF.Sqrt(squared) < MinOverlap)
+        {
+            return false;
+        }
+        from = a + (ab * t0);
+        to = a + (ab * t1);
+        return DistanceToSegment(from, c, d) <= LinkDistance && DistanceToSegment(to, c, d) <= LinkDistance;
     }
 
     private (Vector3 A, Vector3 B, Vector3 C) Corners(int t) =>
