@@ -1,16 +1,11 @@
-using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 
 namespace Stuntline.Game.Track;
 
 /// <summary>A fragment that starts asleep where it was placed; the first contact wakes it.</summary>
-public sealed class C_Fragments : Component
+public sealed class C_Fragments : SleepingProp
 {
     public Rigidbody? rigid;
 
-    protected override void Awake()
-    {
-        rigid = GetComponent<Rigidbody>();
-        rigid?.Sleep();
-    }
+    protected override Rigidbody? FindBody() => rigid = GetComponent<Rigidbody>();
 }
