@@ -8,7 +8,8 @@ namespace Stuntline.Game.Track;
 /// <summary>
 /// Tap-to-break chains: every frame a thin sphere is swept from the main camera through the pointer against the
 /// chain links; the link under the pointer glows yellow, and a tap snaps the joint last aimed at (its break force
-/// drops to 0, so it breaks on the next physics step).
+/// drops to 0, so it breaks on the next physics step). A link that lost its glow when the pointer slipped off it
+/// glows again when the pointer comes back.
 /// </summary>
 public sealed class JointBreaker : Component
 {
@@ -36,6 +37,8 @@ public sealed class JointBreaker : Component
 
     public MeshRenderer? mRendChain;
 
+    private bool glowing;
+
     protected override void Update()
     {
         if (Camera.Main is not { } camera)
@@ -56,15 +59,19 @@ public sealed class JointBreaker : Component
             {
                 SetGlow(mRendChain, NoGlow);
                 mRendChain = renderer;
-                if (mRendChain?.Material is { } material)
-                {
-                    material.EnableKeyword(EmissionKeyword);
-                    material.SetColor(EmissionColor, Glow);
-                }
+                glowing = false;
+                mRendChain?.Material?.EnableKeyword(EmissionKeyword);
+            }
+            if (!glowing)
+            {
+                // A swaying chain slips out from under the pointer for a frame now and then.
+                glowing = true;
+                SetGlow(mRendChain, Glow);
             }
         }
-        else
+        else if (glowing)
         {
+            glowing = false;
             SetGlow(mRendChain, NoGlow);
         }
         if (PointerWentDown() && SceneObject.IsAlive(joint))

@@ -134,6 +134,10 @@ public sealed class ChainTests : TrackPropTest
         Frames(1);
         Assert.Equal(JointBreaker.NoGlow, renderer.Material.GetColor(JointBreaker.EmissionColor));
         Assert.Same(renderer, breaker.mRendChain);
+
+        pointer.MoveMouse(PixelOf(link.Transform.Position));
+        Frames(1);
+        Assert.Equal(JointBreaker.Glow, renderer.Material.GetColor(JointBreaker.EmissionColor));
     }
 
     [Fact]
