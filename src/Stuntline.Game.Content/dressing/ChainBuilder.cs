@@ -75,11 +75,14 @@ internal static class ChainBuilder
         DressingLook.Show(link, mesh, DressingLook.Lit(name, color));
         var shape = link.AddComponent<CapsuleCollider>();
         shape.Direction = 0;
-        shape.Radius = thickness * 1.6f;
-        shape.Height = spacing * 0.9f;
+        // Thin enough that neighbours can turn at their joint without their shapes meeting.
+        shape.Radius = thickness * 0.8f;
+        shape.Height = spacing * 0.8f;
         var body = link.AddComponent<Rigidbody>();
-        body.Mass = 4f;
-        body.AngularDrag = 0.5f;
+        // Heavy enough next to the weight that the joints hold the chain straight instead of letting it sag and sway.
+        body.Mass = 8f;
+        body.AngularDrag = 2f;
+        body.Drag = 0.5f;
         return link;
     }
 }

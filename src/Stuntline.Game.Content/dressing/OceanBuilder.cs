@@ -26,7 +26,7 @@ public static class OceanBuilder
     public const float Depth = 6f;
 
     /// <summary>Metres above and below the water line a surface counts as meeting it, for the foam.</summary>
-    public const float FoamBand = 1.2f;
+    public const float FoamBand = 0.8f;
 
     /// <summary>The ocean material of one level: wave shapes, colours, ripples (the foam map comes from the capture).</summary>
     public static Material CreateMaterial()
