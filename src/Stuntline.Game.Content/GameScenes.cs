@@ -20,6 +20,9 @@ public static class GameScenes
     /// <summary>Sandbox: the chase camera following a car on autopilot.</summary>
     public const int CameraTest = 104;
 
+    /// <summary>Sandbox: one of every prop that does something, to drive into.</summary>
+    public const int DressingSandbox = 105;
+
     /// <summary>
     /// Every scene starts with a save handler, so the profile is loaded before any other component starts and
     /// saved on every pause and quit, whichever scene the game was started in. The handler is kept across

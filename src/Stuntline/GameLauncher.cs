@@ -43,6 +43,7 @@ internal static class GameLauncher
 
         SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
+            : options.Dressing ? GameScenes.DressingSandbox
             : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         if (!options.Headless)
         {

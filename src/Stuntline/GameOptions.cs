@@ -21,6 +21,9 @@ internal sealed record GameOptions
     /// <summary>With the playground: the track template to drive instead of the sandbox.</summary>
     public string? Track { get; init; }
 
+    /// <summary>With the playground: the dressing sandbox instead of the plain one.</summary>
+    public bool Dressing { get; init; }
+
     public WindowSettings Window { get; init; } = new();
 
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>

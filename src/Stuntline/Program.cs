@@ -29,12 +29,13 @@ internal static class Program
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
+        var dressing = new Option<bool>("--dressing") { Description = "With playground: lay out one of every prop that does something (walls, figures, chains, turbines, water...) to drive into." };
         var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json); a screenshot shows its first intro shot. With play: the zero-based track index of the mode." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
-            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen, dressing,
         };
         root.SetAction(parsed =>
         {
@@ -129,6 +130,16 @@ internal static class Program
                 Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = trackId;
                 Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
             }
+            var dressed = parsed.GetValue(dressing);
+            if (dressed && (trackId is not null || (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))))
+            {
+                Console.Error.WriteLine("stuntline: --dressing goes with the playground scene, without --track.");
+                return 2;
+            }
+            if (dressed)
+            {
+                Game.Content.Playground.TrackDriveSceneBuilder.IntroView = parsed.GetValue(screenshot) is not null;
+            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -140,6 +151,7 @@ internal static class Program
                 ShowAd = adKind is null ? null : Enum.Parse<Game.Services.Desktop.HouseAdFormat>(adKind, ignoreCase: true),
                 RemoteConfigUrl = parsed.GetValue(remoteConfigUrl),
                 Track = trackId,
+                Dressing = dressed,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

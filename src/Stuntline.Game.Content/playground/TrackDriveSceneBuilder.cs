@@ -15,11 +15,15 @@ public static class TrackDriveSceneBuilder
     static TrackDriveSceneBuilder() => ProcessReset.Register(() =>
     {
         TemplateId = null;
+        TemplateFile = null;
         IntroView = false;
     });
 
     /// <summary>The template to drive (its id, the file name in assets/tracks without ".json").</summary>
     public static string? TemplateId { get; set; }
+
+    /// <summary>A template file to drive instead of one from assets/tracks (a sandbox layout).</summary>
+    public static string? TemplateFile { get; set; }
 
     /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
     public static bool IntroView { get; set; }
@@ -44,7 +48,7 @@ public static class TrackDriveSceneBuilder
         RenderSettings.Sun = light;
 
         var id = TemplateId ?? "track-1";
-        var path = TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory}.");
+        var path = TemplateFile ?? TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory}.");
         var template = TrackTemplateLoader.Load(path);
 
         BuildGround(template.GroundHeight);

@@ -16,5 +16,6 @@ public static class SceneRegistry
         SceneManager.Register(GameScenes.Playground, "Playground", Playground.PlaygroundSceneBuilder.Build);
         SceneManager.Register(GameScenes.TrackDrive, "TrackDrive", Playground.TrackDriveSceneBuilder.Build);
         SceneManager.Register(GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build);
+        SceneManager.Register(GameScenes.DressingSandbox, "DressingSandbox", Playground.DressingSandboxBuilder.Build);
     }
 }

@@ -53,6 +53,26 @@ public sealed class DressedTemplateTests : GameTest
     }
 
     [Fact]
+    public void The_dressing_sandbox_lays_out_one_of_every_kind_and_drives_like_a_track()
+    {
+        var layout = TrackTemplateLoader.Load(AssetFiles.Require(Playground.DressingSandboxBuilder.LayoutFile, "dressing layout"));
+        Assert.Empty(TrackDressingKinds.All.Except(Kinds(layout)));
+
+        Scenes.SceneRegistry.RegisterAll();
+        SceneManager.LoadSceneNow(GameScenes.DressingSandbox);
+        for (var i = 0; i < 600 && Stuntline.Vehicles.Spawning.VehicleManager.ActivePlayerVehicle is null; i++)
+        {
+            Frames(1);
+        }
+        Frames(30);
+
+        Assert.NotNull(Stuntline.Vehicles.Spawning.VehicleManager.ActivePlayerVehicle);
+        Assert.NotNull(SceneObject.FindObjectOfType<Playground.DressingSandboxHud>());
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<Track.EnemyController>());
+        Assert.DoesNotContain(LogLines, l => l.Contains("failed", StringComparison.Ordinal) || l.Contains("left out", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void On_a_template_with_pickups_the_walkable_surface_leads_from_the_spawn_to_the_finish()
     {
         foreach (var template in LevelContent.Templates.Where(t => Kinds(t).Contains(TrackDressingKinds.Pickups)))
