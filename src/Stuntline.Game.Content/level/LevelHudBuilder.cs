@@ -93,7 +93,8 @@ public static class LevelHudBuilder
         HudKit.Label(warning, "WARNING: YOUR CAR IS ABOUT TO EXPLODE!", 44f, new Color(1f, 0.25f, 0.2f), outline: 2f);
         hud.uiWarningExplosion = warning.SceneObject;
         hud.uiWarningExplosion.SetActive(false);
-        hud.textFatality = HudKit.Label(HudKit.Element("Fatality", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, 100f)), "FATALITY", 80f, Red, outline: 3f);
+        // Tall enough for a line of 80: a shorter box truncates the only line and nothing shows.
+        hud.textFatality = HudKit.Label(HudKit.Element("Fatality", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 160f)), "FATALITY", 80f, Red, outline: 3f);
         hud.textFatality.SceneObject.SetActive(false);
         hud.tempText = HudKit.Label(HudKit.Element("Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(1000f, 80f)), "", 48f, new Color(1f, 1f, 1f, 0f), outline: 2.5f);
         hud.tempText.outlineColor = new Color(1f, 1f, 1f, 0f);
