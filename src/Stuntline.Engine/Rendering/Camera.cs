@@ -40,6 +40,9 @@ public sealed class Camera : Component
     /// </summary>
     public Material? ReplacementMaterial { get; set; }
 
+    /// <summary>When set, only renderers whose world bounds touch this box are drawn (a capture that only needs one slab of the world).</summary>
+    public Bounds? CullingVolume { get; set; }
+
     /// <summary>Cameras draw in ascending depth; a later one draws over an earlier one.</summary>
     public float Depth
     {

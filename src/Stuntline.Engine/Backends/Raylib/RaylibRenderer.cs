@@ -214,7 +214,7 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
             }
             var world = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(world);
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || (camera.CullingVolume is { } volume && !volume.Intersects(bounds)))
             {
                 Culled++;
                 continue;
