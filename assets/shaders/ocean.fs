@@ -1,7 +1,8 @@
 #version 330
 // Deep and shallow colours by viewing angle, the sky in the grazing reflection, a sun glint along
-// _LightDirection, two ripple normal maps scrolling against each other, and (FOAM) white foam where the
-// capture camera saw a surface at the water line. DISTORTION wobbles the foam lookup with the ripples.
+// _LightDirection, a scrolling ripple normal map over the waves, and (FOAM) white foam where the capture camera
+// saw a surface at the water line. DISTORTION wobbles the foam lookup with the ripples. Two texture reads a
+// pixel at most: the ocean covers most of the screen, and on a software rasteriser reads are what cost.
 in vec3 fragWorldPos;
 in vec3 fragNormal;
 in vec2 fragWorldUV;
@@ -26,11 +27,10 @@ out vec4 finalColor;
 
 void main()
 {
-    vec2 uvA = fragWorldUV * _RippleTiling + _RippleScroll.xy * _Time;
-    vec2 uvB = fragWorldUV * (_RippleTiling * 0.73) + _RippleScroll.zw * _Time;
-    vec3 rippleA = texture(_BumpMap, uvA).xyz * 2.0 - 1.0;
-    vec3 rippleB = texture(_BumpMap, uvB).xyz * 2.0 - 1.0;
-    vec2 ripple = (rippleA.xy + rippleB.xy) * 0.35;
+    // The ripple map drifts one way while its lookup is sheared the other, so it does not read as sliding.
+    vec2 drift = _RippleScroll.xy * _Time + vec2(0.0, sin(fragWorldUV.x * _RippleTiling * 2.0 + _Time * 0.7) * 0.04);
+    vec3 rippleA = texture(_BumpMap, fragWorldUV * _RippleTiling + drift).xyz * 2.0 - 1.0;
+    vec2 ripple = rippleA.xy * 0.5;
     vec3 n = normalize(fragNormal + vec3(ripple.x, 0.0, ripple.y));
 
     vec3 toEye = _CameraPos - fragWorldPos;

@@ -45,14 +45,16 @@ internal static class BackgroundCarBuilder
         var (paint, trim, glass) = CarFactory.BodyParts(entry.Body, chassis with { X = chassis.X - 0.12f });
         var lit = Shader.Find("Stuntline/Lit");
         var body = Part(vehicle, "Body", paint, new Material(lit, "Background car paint"), lift);
-        Part(vehicle, "Trim", trim, DressingLook.Lit("Car trim", new Color(0.08f, 0.09f, 0.1f)), lift);
-        Part(vehicle, "Glass", glass, DressingLook.Lit("Car glass", new Color(0.25f, 0.35f, 0.45f)), lift);
-        var tyre = DressingLook.Cylinder(definition.Wheels[0].Radius, 0.32f, 16);
-        var rubber = DressingLook.Lit("Car tyre", new Color(0.06f, 0.06f, 0.07f));
-        foreach (var wheel in definition.Wheels)
-        {
-            DressingLook.Part("wheel", vehicle.Transform, tyre, rubber, wheel.Position with { Y = definition.Wheels[0].Radius }, Rotation.Euler(0f, 0f, 90f));
-        }
+        // Trim, glass and tyres are one painted mesh: two draws a car, and cars of one body draw instanced.
+        var wheelRadius = definition.Wheels[0].Radius;
+        var fittings = DressingLook.MergedPainted($"Background car fittings {entry.Body}", () =>
+        [
+            .. trim.Select(t => (t.Item1, t.Item2 * Matrix4x4.CreateTranslation(0f, lift, 0f), new Color(0.08f, 0.09f, 0.1f))),
+            .. glass.Select(g => (g.Item1, g.Item2 * Matrix4x4.CreateTranslation(0f, lift, 0f), new Color(0.25f, 0.35f, 0.45f))),
+            .. definition.Wheels.Select(w => (PrimitiveMeshes.Cylinder(wheelRadius, 0.32f, 16),
+                Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(w.Position with { Y = wheelRadius }), new Color(0.06f, 0.06f, 0.07f))),
+        ]);
+        DressingLook.Part("Fittings", vehicle.Transform, fittings, DressingLook.Painted, Vector3.Zero);
         var box = vehicle.AddComponent<BoxCollider>();
         box.Size = chassis;
         box.Center = new Vector3(0f, lift, 0f);

@@ -25,11 +25,18 @@ internal static class ChainBuilder
         }
         var length = chain.Links * chain.Spacing;
         var frame = DressingLook.Lit("Chain frame", DarkSteel);
-        DressingLook.Part("bracket", node.Transform, DressingLook.Box(new Vector3(3.4f, 0.3f, 0.4f)), frame, new Vector3(0f, 0.3f, 0f));
+        var postHeight = length + 2f;
+        var gantry = DressingLook.MergedPainted($"Chain gantry {postHeight}", () =>
+        [
+            (PrimitiveMeshes.Box(3.4f, 0.3f, 0.4f), Matrix4x4.CreateTranslation(0f, 0.3f, 0f), DarkSteel),
+            (PrimitiveMeshes.Box(0.25f, postHeight, 0.25f), Matrix4x4.CreateTranslation(-1.6f, 0.45f - (postHeight / 2f), 0f), DarkSteel),
+            (PrimitiveMeshes.Box(0.25f, postHeight, 0.25f), Matrix4x4.CreateTranslation(1.6f, 0.45f - (postHeight / 2f), 0f), DarkSteel),
+        ]);
+        DressingLook.Part("gantry", node.Transform, gantry, DressingLook.Painted, Vector3.Zero);
         foreach (var side in (float[])[-1.6f, 1.6f])
         {
-            var post = DressingLook.Part("post", node.Transform, DressingLook.Box(new Vector3(0.25f, length + 2f, 0.25f)), frame, new Vector3(side, 0.45f - ((length + 2f) / 2f), 0f));
-            post.AddComponent<BoxCollider>().Size = new Vector3(0.25f, length + 2f, 0.25f);
+            var post = DressingLook.Node("post", node.Transform, new Vector3(side, 0.45f - (postHeight / 2f), 0f));
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.25f, postHeight, 0.25f);
         }
 
         var holder = DressingLook.Node("links", node.Transform);

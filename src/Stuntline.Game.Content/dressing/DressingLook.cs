@@ -45,6 +45,23 @@ internal static class DressingLook
     public static Mesh Merged(string name, Func<IReadOnlyList<(Mesh Mesh, Matrix4x4 Pose)>> parts) =>
         CachedMesh(name, () => StaticBatching.Merge([.. parts().Select(p => (p.Mesh, 0, p.Pose))], name)[0]);
 
+    /// <summary>The shared white lit material that shows a mesh's vertex colours (painted merges draw with it).</summary>
+    public static Material Painted => Lit("Painted parts", Color.White);
+
+    /// <summary>
+    /// Primitives in their own colours merged into one mesh drawn with <see cref="Painted"/>: one draw for a prop of
+    /// many parts, and repeats of the same prop draw instanced. Made once under <paramref name="name"/>.
+    /// </summary>
+    public static Mesh MergedPainted(string name, Func<IReadOnlyList<(Mesh Mesh, Matrix4x4 Pose, Color Color)>> parts) =>
+        CachedMesh(name, () => StaticBatching.Merge([.. parts().Select(p => (Paint(p.Mesh, p.Color), 0, p.Pose))], name)[0]);
+
+    private static Mesh Paint(Mesh mesh, Color color)
+    {
+        var painted = mesh.Clone();
+        painted.Colors = [.. Enumerable.Repeat(color, painted.VertexCount)];
+        return painted;
+    }
+
     /// <summary>A drawn child of <paramref name="parent"/> at a local pose.</summary>
     public static SceneObject Part(string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition, Quaternion? localRotation = null)
     {

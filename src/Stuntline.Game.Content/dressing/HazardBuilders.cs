@@ -86,8 +86,11 @@ internal static class HazardBuilders
     public static void Explosive(SceneObject node, ExplosiveDressing explosive, Vector3 size)
     {
         var crate = DressingLook.Node("explosive", node.Transform, new Vector3(0f, size.Y / 2f, 0f));
-        DressingLook.Show(crate, DressingLook.Box(size), DressingLook.Glowing("Explosive", Danger, new Color(0.35f, 0.04f, 0f)));
-        DressingLook.Part("band", crate.Transform, DressingLook.Box(new Vector3(size.X * 1.02f, size.Y * 0.25f, size.Z * 1.02f)), DressingLook.Lit("Hazard stripe", Hazard), Vector3.Zero);
+        DressingLook.Show(crate, DressingLook.MergedPainted($"Explosive {size}", () =>
+        [
+            (PrimitiveMeshes.Box(size.X, size.Y, size.Z), Matrix4x4.Identity, Danger),
+            (PrimitiveMeshes.Box(size.X * 1.02f, size.Y * 0.25f, size.Z * 1.02f), Matrix4x4.Identity, Hazard),
+        ]), DressingLook.Painted);
         crate.AddComponent<BoxCollider>().Size = size;
         var controller = crate.AddComponent<ExplosionController>();
         controller.radius = explosive.Radius;
@@ -100,8 +103,11 @@ internal static class HazardBuilders
     public static void ExplodingBarrel(SceneObject node, Vector3 size)
     {
         var barrel = DressingLook.Node("barrel", node.Transform, new Vector3(0f, size.Y / 2f, 0f));
-        DressingLook.Show(barrel, DressingLook.Cylinder(size.X / 2f, size.Y), DressingLook.Lit("Exploding barrel", Danger));
-        DressingLook.Part("band", barrel.Transform, DressingLook.Cylinder(size.X / 2f * 1.03f, size.Y * 0.2f), DressingLook.Lit("Hazard stripe", Hazard), Vector3.Zero);
+        DressingLook.Show(barrel, DressingLook.MergedPainted($"Exploding barrel {size}", () =>
+        [
+            (PrimitiveMeshes.Cylinder(size.X / 2f, size.Y, 16), Matrix4x4.Identity, Danger),
+            (PrimitiveMeshes.Cylinder(size.X / 2f * 1.03f, size.Y * 0.2f, 16), Matrix4x4.Identity, Hazard),
+        ]), DressingLook.Painted);
         var solid = barrel.AddComponent<CylinderCollider>();
         solid.Radius = size.X / 2f;
         solid.Height = size.Y;
@@ -137,12 +143,14 @@ internal static class HazardBuilders
         controller.range = crusher.Range;
         controller.offset = crusher.Gap + size.Z;
         controller.speed = crusher.Speed;
-        var mesh = DressingLook.Box(size);
-        var material = DressingLook.Lit("Crusher", new Color(0.35f, 0.37f, 0.42f));
+        var mesh = DressingLook.MergedPainted($"Crusher block {size}", () =>
+        [
+            (PrimitiveMeshes.Box(size.X, size.Y, size.Z), Matrix4x4.Identity, new Color(0.35f, 0.37f, 0.42f)),
+            (PrimitiveMeshes.Box(size.X * 1.02f, size.Y * 0.2f, size.Z * 1.02f), Matrix4x4.Identity, Hazard),
+        ]);
         Transform Block(string name, float side)
         {
-            var block = DressingLook.Part(name, node.Transform, mesh, material, new Vector3(0f, size.Y / 2f, side * ((crusher.Gap + size.Z) / 2f)));
-            DressingLook.Part("stripe", block.Transform, DressingLook.Box(new Vector3(size.X * 1.02f, size.Y * 0.2f, size.Z * 1.02f)), DressingLook.Lit("Hazard stripe", Hazard), Vector3.Zero);
+            var block = DressingLook.Part(name, node.Transform, mesh, DressingLook.Painted, new Vector3(0f, size.Y / 2f, side * ((crusher.Gap + size.Z) / 2f)));
             block.AddComponent<BoxCollider>().Size = size;
             block.AddComponent<Rigidbody>().IsKinematic = true;
             return block.Transform;

@@ -67,9 +67,15 @@ public static class OceanBuilder
         return plane;
     }
 
-    /// <summary>The level's foam capture: a camera drawing every surface but water by its closeness to <paramref name="waterLevel"/>.</summary>
-    public static WaterFoamCapture AddFoamCapture(Transform root, Material ocean, float waterLevel)
+    /// <summary>
+    /// The level's foam capture: a camera drawing every surface but water by its closeness to the height of
+    /// <paramref name="water"/>, and only what reaches into that band over the water's area (the rest could add
+    /// nothing but cost).
+    /// </summary>
+    public static WaterFoamCapture AddFoamCapture(Transform root, Material ocean, IReadOnlyList<TrackWater> water)
     {
+        ArgumentNullException.ThrowIfNull(water);
+        var waterLevel = water[0].Position.Y;
         var node = new SceneObject("foam-capture");
         node.Transform.SetParent(root, worldPositionStays: false);
         var camera = node.AddComponent<Camera>();
@@ -81,6 +87,13 @@ public static class OceanBuilder
         foam.SetFloat("_WaterLevel", waterLevel);
         foam.SetFloat("_FoamBand", FoamBand);
         camera.ReplacementMaterial = foam;
+        var band = FoamBand + 1f;
+        var volume = new Bounds(water[0].Position, new Vector3(water[0].Size.X / 2f, band, water[0].Size.Y / 2f));
+        foreach (var plane in water.Skip(1))
+        {
+            volume = volume.Encapsulate(new Bounds(plane.Position, new Vector3(plane.Size.X / 2f, band, plane.Size.Y / 2f)));
+        }
+        camera.CullingVolume = volume;
         var capture = node.AddComponent<WaterFoamCapture>();
         capture.oceanMaterial = ocean;
         return capture;

@@ -15,6 +15,9 @@ internal static class RagdollBuilder
 {
     private const float Gap = 0.02f;
 
+    /// <summary>Metres across the figure's trigger.</summary>
+    public const float TriggerWidth = 3.2f;
+
     private static readonly Color Skin = new(0.96f, 0.76f, 0.6f);
     private static readonly Color Shirt = new(0.95f, 0.45f, 0.08f);
     private static readonly Color Trousers = new(0.14f, 0.2f, 0.38f);
@@ -63,7 +66,8 @@ internal static class RagdollBuilder
         figure.Layer = TrackLayers.PropTrigger;
         var reach = ragdoll.Motion == FigureMotion.Walk ? ragdoll.Pace : 0f;
         var trigger = figure.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(1.6f, headY + headRadius + 0.2f, 1.6f + (2f * reach));
+        // Wider than the figure: a prop shoved against the (still kinematic) figure must not keep the car out of reach.
+        trigger.Size = new Vector3(TriggerWidth, headY + headRadius + 0.2f, TriggerWidth + (2f * reach));
         trigger.Center = new Vector3(0f, trigger.Size.Y / 2f, 0f);
         trigger.IsTrigger = true;
         figure.AddComponent<EnemyController>().anim = animator;

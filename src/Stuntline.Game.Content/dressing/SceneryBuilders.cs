@@ -21,20 +21,35 @@ internal static class SceneryBuilders
     /// <summary>A white tower with a nacelle and three blades on a kinematic hub turning about the prop's forward axis.</summary>
     public static void Turbine(SceneObject node, TurbineDressing turbine)
     {
-        var white = DressingLook.Lit("Turbine", Tower);
-        var tower = DressingLook.Part("tower", node.Transform, DressingLook.Cylinder(0.9f, turbine.Height, 12), white, new Vector3(0f, turbine.Height / 2f, 0f));
+        var mast = DressingLook.MergedPainted($"Turbine mast {turbine.Height}", () =>
+        [
+            (PrimitiveMeshes.Cylinder(0.9f, turbine.Height, 12), Matrix4x4.CreateTranslation(0f, turbine.Height / 2f, 0f), Tower),
+            (PrimitiveMeshes.Box(1.8f, 1.8f, 4.5f), Matrix4x4.CreateTranslation(0f, turbine.Height + 0.6f, 0.6f), Tower),
+        ]);
+        var tower = DressingLook.Part("tower", node.Transform, mast, DressingLook.Painted, Vector3.Zero);
         var towerShape = tower.AddComponent<CylinderCollider>();
         towerShape.Radius = 0.9f;
         towerShape.Height = turbine.Height;
-        DressingLook.Part("nacelle", node.Transform, DressingLook.Box(new Vector3(1.8f, 1.8f, 4.5f)), white, new Vector3(0f, turbine.Height + 0.6f, 0.6f));
+        towerShape.Center = new Vector3(0f, turbine.Height / 2f, 0f);
         var hub = DressingLook.Node("blades", node.Transform, new Vector3(0f, turbine.Height + 0.6f, -2f));
-        DressingLook.Show(hub, DressingLook.Sphere(0.8f), white);
         var bladeSize = new Vector3(1.1f, turbine.BladeLength, 0.3f);
-        var bladeMesh = DressingLook.Box(bladeSize);
-        for (var i = 0; i < 3; i++)
+        (Vector3 At, Quaternion Turn) Blade(int i)
         {
             var turn = Rotation.Euler(0f, 0f, 120f * i);
-            var blade = DressingLook.Part($"blade-{i}", hub.Transform, bladeMesh, white, Vector3.Transform(new Vector3(0f, turbine.BladeLength / 2f, 0f), turn), turn);
+            return (Vector3.Transform(new Vector3(0f, turbine.BladeLength / 2f, 0f), turn), turn);
+        }
+        var rotor = DressingLook.MergedPainted($"Turbine rotor {turbine.BladeLength}", () =>
+        [
+            (PrimitiveMeshes.Sphere(0.8f, 12, 8), Matrix4x4.Identity, Tower),
+            .. Enumerable.Range(0, 3).Select(i => (PrimitiveMeshes.Box(bladeSize.X, bladeSize.Y, bladeSize.Z),
+                Matrix4x4.CreateFromQuaternion(Blade(i).Turn) * Matrix4x4.CreateTranslation(Blade(i).At), Tower)),
+        ]);
+        DressingLook.Show(hub, rotor, DressingLook.Painted);
+        for (var i = 0; i < 3; i++)
+        {
+            var (at, turn) = Blade(i);
+            var blade = DressingLook.Node($"blade-{i}", hub.Transform, at);
+            blade.Transform.LocalRotation = turn;
             blade.AddComponent<BoxCollider>().Size = bladeSize;
         }
         var body = hub.AddComponent<Rigidbody>();

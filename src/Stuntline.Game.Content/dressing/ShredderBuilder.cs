@@ -12,7 +12,8 @@ namespace Stuntline.Game.Content.Dressing;
 /// </summary>
 internal static class ShredderBuilder
 {
-    private static readonly Color Blade = new(0.75f, 0.77f, 0.8f);
+    private static readonly Color BladeColor = new(0.75f, 0.77f, 0.8f);
+
     private static readonly Color Frame = new(0.85f, 0.2f, 0.12f);
 
     public static void Build(SceneObject node, ShredderDressing shredder)
@@ -24,26 +25,40 @@ internal static class ShredderBuilder
         }
         var reach = shredder.BladeLength;
         var centre = new Vector3(0f, reach + 0.5f, 0f);
-        var frame = DressingLook.Lit("Shredder frame", Frame);
         var halfWidth = shredder.Width / 2f;
+        var pillarSize = new Vector3(0.6f, centre.Y + 0.6f, 1.2f);
+        var pillars = DressingLook.MergedPainted($"Shredder pillars {shredder.Width} {centre.Y}", () =>
+        [
+            (PrimitiveMeshes.Box(pillarSize.X, pillarSize.Y, pillarSize.Z), Matrix4x4.CreateTranslation(-(halfWidth + 0.5f), pillarSize.Y / 2f, 0f), Frame),
+            (PrimitiveMeshes.Box(pillarSize.X, pillarSize.Y, pillarSize.Z), Matrix4x4.CreateTranslation(halfWidth + 0.5f, pillarSize.Y / 2f, 0f), Frame),
+        ]);
+        DressingLook.Part("pillars", node.Transform, pillars, DressingLook.Painted, Vector3.Zero);
         foreach (var side in (float[])[-1f, 1f])
         {
-            var pillar = DressingLook.Part("pillar", node.Transform, DressingLook.Box(new Vector3(0.6f, centre.Y + 0.6f, 1.2f)), frame,
-                new Vector3(side * (halfWidth + 0.5f), (centre.Y + 0.6f) / 2f, 0f));
-            pillar.AddComponent<BoxCollider>().Size = new Vector3(0.6f, centre.Y + 0.6f, 1.2f);
+            var pillar = DressingLook.Node("pillar", node.Transform, new Vector3(side * (halfWidth + 0.5f), pillarSize.Y / 2f, 0f));
+            pillar.AddComponent<BoxCollider>().Size = pillarSize;
         }
         var hinge = DressingLook.Node("hinge", node.Transform, centre);
 
         var rotor = DressingLook.Node("shredder", node.Transform, centre);
-        var bladeMaterial = DressingLook.Lit("Shredder blade", Blade);
-        DressingLook.Part("hub", rotor.Transform, DressingLook.Cylinder(0.45f, shredder.Width + 0.2f), frame, Vector3.Zero, Rotation.Euler(0f, 0f, 90f));
         var bladeSize = new Vector3(shredder.Width, reach, 0.25f);
+        (Vector3 At, Quaternion Turn) Blade(int i)
+        {
+            var turn = Rotation.Euler(360f * i / shredder.Blades, 0f, 0f);
+            return (Vector3.Transform(new Vector3(0f, reach / 2f, 0f), turn), turn);
+        }
+        var drum = DressingLook.MergedPainted($"Shredder rotor {shredder.Blades} {shredder.Width} {reach}", () =>
+        [
+            (PrimitiveMeshes.Cylinder(0.45f, shredder.Width + 0.2f), Matrix4x4.CreateRotationZ(MathF.PI / 2f), Frame),
+            .. Enumerable.Range(0, shredder.Blades).Select(i => (PrimitiveMeshes.Box(bladeSize.X, bladeSize.Y, bladeSize.Z),
+                Matrix4x4.CreateFromQuaternion(Blade(i).Turn) * Matrix4x4.CreateTranslation(Blade(i).At), BladeColor)),
+        ]);
+        DressingLook.Show(rotor, drum, DressingLook.Painted);
         for (var i = 0; i < shredder.Blades; i++)
         {
-            var angle = 360f * i / shredder.Blades;
-            var turn = Rotation.Euler(angle, 0f, 0f);
-            var blade = DressingLook.Part($"blade-{i}", rotor.Transform, DressingLook.Box(bladeSize), bladeMaterial,
-                Vector3.Transform(new Vector3(0f, reach / 2f, 0f), turn), turn);
+            var (at, turn) = Blade(i);
+            var blade = DressingLook.Node($"blade-{i}", rotor.Transform, at);
+            blade.Transform.LocalRotation = turn;
             blade.AddComponent<BoxCollider>().Size = bladeSize;
         }
         var body = rotor.AddComponent<Rigidbody>();

@@ -113,7 +113,7 @@ public static class TrackDressingBuilder
         }
         if (ocean is not null && template.Water.Count > 0)
         {
-            OceanBuilder.AddFoamCapture(root.Transform, ocean, template.Water[0].Position.Y);
+            OceanBuilder.AddFoamCapture(root.Transform, ocean, template.Water);
         }
         AddRouteMarkers(root, template);
     }

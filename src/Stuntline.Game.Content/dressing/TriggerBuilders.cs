@@ -59,9 +59,12 @@ internal static class TriggerBuilders
         var post = DressingLook.Part("post", node.Transform, DressingLook.Box(new Vector3(0.2f, size.Y, 0.2f)), frame, new Vector3(0f, size.Y / 2f, 0f));
         post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, size.Y, 0.2f);
         var anchor = DressingLook.Node("spring", node.Transform, new Vector3(0f, size.Y, 0f));
-        var board = DressingLook.Part("board", node.Transform, DressingLook.Box(new Vector3(size.X, 1.4f, size.Z)),
-            DressingLook.Glowing("Sign board", new Color(1f, 0.85f, 0.1f), new Color(0.25f, 0.2f, 0f)), new Vector3(0f, size.Y, 0f));
-        DressingLook.Part("arrow", board.Transform, DressingLook.Box(new Vector3(size.X * 0.6f, 0.3f, size.Z * 1.1f)), frame, Vector3.Zero);
+        var boardMesh = DressingLook.MergedPainted($"Sign board {size}", () =>
+        [
+            (PrimitiveMeshes.Box(size.X, 1.4f, size.Z), Matrix4x4.Identity, new Color(1f, 0.85f, 0.1f)),
+            (PrimitiveMeshes.Box(size.X * 0.6f, 0.3f, size.Z * 1.1f), Matrix4x4.Identity, new Color(0.3f, 0.3f, 0.32f)),
+        ]);
+        var board = DressingLook.Part("board", node.Transform, boardMesh, DressingLook.Painted, new Vector3(0f, size.Y, 0f));
         var spring = anchor.AddComponent<Oscilation>();
         spring.target = board.Transform;
         var bump = TriggerBuilders.Volume(node, new Vector3(size.X + 40f, 6f, 6f), new Color(1f, 1f, 0.2f, 0.2f)).AddComponent<SpringBump>();
