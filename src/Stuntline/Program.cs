@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test. play starts a level (--mode, --track, --autopilot).",
+            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground (--track, --dressing), camera-test. play starts a level (--mode, --track, --autopilot).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
