@@ -13,7 +13,8 @@ namespace Stuntline.Bench;
 /// <summary>
 /// Whole-scene physics figures at dt = 0.005 s: the game's car (four sphere-cast wheels, CCD) on a ~50k-triangle
 /// static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and hit (worst). Each step is a whole
-/// host frame, so the figures include the runtime's own per-frame work. Prints "name: value unit" lines.
+/// host frame, so the figures include the runtime's own per-frame work. Then the dressed level (<see cref="DressedPhysicsBench"/>).
+/// Prints "name: value unit" lines.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -34,6 +35,7 @@ internal static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"physics.worst.1t: {worst1:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.mt: {worstMt:F0} steps/s ({threads} threads)"));
         Console.WriteLine(FormattableString.Invariant($"physics.alloc: {allocPerStep:F1} B/step"));
+        DressedPhysicsBench.Run(steps, threads);
         return 0;
     }
 

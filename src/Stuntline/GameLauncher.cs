@@ -72,6 +72,7 @@ internal static class GameLauncher
 
         SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
+            : options.Dressing ? GameScenes.DressingSandbox
             : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         try
         {
@@ -117,6 +118,10 @@ internal static class GameLauncher
         if (options.Track is { } track)
         {
             Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = track;
+            Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
+        }
+        if (options.Dressing)
+        {
             Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
         }
     }

@@ -15,7 +15,7 @@ public static class PackageLayers
         "Platform",
         "Input",
         "Audio",
-        "Physics",
+        "Physics | Navigation",
         "Rendering",
         "UI",
         "UI.Trees",

@@ -49,6 +49,7 @@ public static class LevelSceneBuilder
         holder.SetActive(false);
         var level = holder.AddComponent<GameManager>();
         holder.AddComponent<LevelFinish>();
+        holder.AddComponent<LevelBonus>();
         level.content = new LevelContentOperations();
         level.assetTracks = [.. LevelContent.TemplatesOf(GameMode.Track)];
         level.assetHillClimbTracks = [.. LevelContent.TemplatesOf(GameMode.HillClimb)];

@@ -13,6 +13,7 @@ namespace Stuntline.Game.Content.Playground;
 public static class TrackDriveSceneBuilder
 {
     private static readonly ContextValue<string?> Template = new();
+    private static readonly ContextValue<string?> File = new();
     private static readonly ContextValue<bool> Intro = new();
 
     /// <summary>The template to drive (its id, the file name in assets/tracks without ".json").</summary>
@@ -20,6 +21,13 @@ public static class TrackDriveSceneBuilder
     {
         get => Template.Value;
         set => Template.Value = value;
+    }
+
+    /// <summary>A template file to drive instead of one from assets/tracks (a sandbox layout).</summary>
+    public static string? TemplateFile
+    {
+        get => File.Value;
+        set => File.Value = value;
     }
 
     /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
@@ -45,7 +53,7 @@ public static class TrackDriveSceneBuilder
         RenderSettings.Sun = light;
 
         var id = TemplateId ?? "track-1";
-        var path = TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
+        var path = TemplateFile ?? TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
         var template = TrackTemplateLoader.Load(path);
 
         BuildGround(template.GroundHeight);

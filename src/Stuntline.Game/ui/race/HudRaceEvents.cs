@@ -45,6 +45,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning += OnCrashWarning;
         race.WheelLost += OnWheelLost;
         race.FallBreakScored += OnFallBreakScored;
+        race.FigureKnockedDown += hud.ShowFatality;
     }
 
     protected override void OnDisable()
@@ -64,6 +65,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning -= OnCrashWarning;
         race.WheelLost -= OnWheelLost;
         race.FallBreakScored -= OnFallBreakScored;
+        race.FigureKnockedDown -= hud.ShowFatality;
     }
 
     private void OnRunWon(bool offerCar)

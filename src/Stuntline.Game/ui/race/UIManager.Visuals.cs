@@ -12,7 +12,31 @@ public sealed partial class UIManager
     /// <summary>The camera's pull-back while the nitro runs: local z, seconds out, hold, seconds back.</summary>
     public const float BoostCameraZ = -7f;
 
+    public const string FatalityText = "FATALITY";
+
+    /// <summary>Game seconds the shout stays up once typed; then it goes, ready for the next figure.</summary>
+    public const float FatalityShownSeconds = 2f;
+
     private Tween? hintTween;
+
+    /// <summary>Shouts "FATALITY" (typed over 0.5 s) unless it is up already.</summary>
+    public void ShowFatality()
+    {
+        if (textFatality is null || textFatality.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        var shout = textFatality;
+        shout.SceneObject.SetActive(true);
+        TypeText(shout, FatalityText, 0.5f, scramble: false);
+        Tweens.Delay(FatalityShownSeconds, () =>
+        {
+            if (SceneObject.IsAlive(shout))
+            {
+                shout.SceneObject.SetActive(false);
+            }
+        }).SetTarget(shout);
+    }
 
     private static void SetFill(Image? image, float value)
     {

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Stuntline.Engine.Audio;
+using Stuntline.Engine.Core;
+using Stuntline.Engine.Physics;
+using Stuntline.Engine.Timing;
+
+namespace Stuntline.Game.Track;
+
+/// <summary>
+/// A brick wall that bursts when the player's car drives into its trigger and builds itself again 3 s after any
+/// entry. Sits on a child of the wall's object, whose other children but the last are the bricks (kinematic while
+/// the wall stands, so a standing wall costs nothing and sleeps). Rebuilding turns them kinematic and glides them
+/// home over <see cref="RebuildGlideSeconds"/> rather than teleporting them out of their contacts.
+/// </summary>
+public sealed class WallController : Component, ITriggerEnterHandler
+{
+    public const float BrickMass = 80f;
+
+    /// <summary>Impulse on each brick, away from the car (N·s).</summary>
+    public const float BurstImpulse = 1500f;
+
+    public const float RebuildSeconds = 3f;
+
+    public const float RebuildGlideSeconds = 0.4f;
+
+    /// <summary>Each brick's start position, in brick order.</summary>
+    public List<Vector3> listPosition = [];
+
+    /// <summary>Each brick's start Euler angles, in brick order.</summary>
+    public List<Vector3> listRotation = [];
+
+    private readonly List<Rigidbody> bricks = [];
+    private AudioSource? sound;
+
+    /// <summary>Each brick's pose when the rebuild began, for gliding it home.</summary>
+    private readonly List<(Vector3 Position, Quaternion Rotation)> glideFrom = [];
+
+    /// <summary>Seconds of game time gliding home so far; negative while no rebuild runs.</summary>
+    private float glided = -1f;
+
+    /// <summary>The bricks, in child order.</summary>
+    public IReadOnlyList<Rigidbody> Bricks => bricks;
+
+    /// <summary>True while the bricks lie loose.</summary>
+    public bool IsBurst { get; private set; }
+
+    protected override void Start()
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            return;
+        }
+        for (var i = 0; i < parent.ChildCount - 1; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child == Transform || child.SceneObject.GetComponent<Rigidbody>() is not { } body)
+            {
+                continue;
+            }
+            // A new mass rebuilds the body and drops its contacts; a wall built at this mass keeps them.
+            if (body.Mass != BrickMass)
+            {
+                body.Mass = BrickMass;
+            }
+            listPosition.Add(child.Position);
+            listRotation.Add(child.EulerAngles);
+            bricks.Add(body);
+        }
+        sound = parent.SceneObject.GetComponent<AudioSource>();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == TrackTags.Player)
+        {
+            Burst(other.Transform.Position);
+        }
+        StartRoutine(RebuildLater());
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (glided < 0f)
+        {
+            return;
+        }
+        glided += Time.FixedDeltaTime;
+        var t = Math.Clamp(glided / RebuildGlideSeconds, 0f, 1f);
+        var eased = t * t * (3f - (2f * t));
+        for (var i = 0; i < bricks.Count; i++)
+        {
+            var (position, rotation) = glideFrom[i];
+            bricks[i].MovePosition(Vector3.Lerp(position, listPosition[i], eased));
+            bricks[i].MoveRotation(Quaternion.Slerp(rotation, Rotation.Euler(listRotation[i]), eased));
+        }
+        if (t >= 1f)
+        {
+            glided = -1f;
+        }
+    }
+
+    private void Burst(Vector3 from)
+    {
+        IsBurst = true;
+        glided = -1f;
+        foreach (var brick in bricks)
+        {
+            brick.IsKinematic = false;
+            var away = brick.Transform.Position - from;
+            if (away.Length() > 0.00001f)
+            {
+                brick.AddForce(Vector3.Normalize(away) * BurstImpulse, ForceMode.Impulse);
+            }
+        }
+        sound?.Play();
+    }
+
+    private IEnumerator RebuildLater()
+    {
+        yield return Wait.Seconds(RebuildSeconds);
+        Rebuild();
+    }
+
+    /// <summary>Every brick turns kinematic where it lies and glides back to its place over the next physics steps.</summary>
+    private void Rebuild()
+    {
+        glideFrom.Clear();
+        foreach (var brick in bricks)
+        {
+            brick.IsKinematic = true;
+            glideFrom.Add((brick.Position, brick.Rotation));
+        }
+        IsBurst = false;
+        glided = 0f;
+    }
+}
