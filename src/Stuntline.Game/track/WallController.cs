@@ -10,8 +10,8 @@ namespace Stuntline.Game.Track;
 /// <summary>
 /// A brick wall that bursts when the player's car drives into its trigger and builds itself again 3 s after any
 /// entry. Sits on a child of the wall's object, whose other children but the last are the bricks (kinematic while
-/// the wall stands, so a standing wall costs nothing and sleeps). Rebuilding turns them kinematic and glides them
-/// home over <see cref="RebuildGlideSeconds"/> rather than teleporting them out of their contacts.
+/// the wall stands, so a standing wall costs nothing and sleeps). Rebuilding turns them kinematic and puts them
+/// back in their places at once.
 /// </summary>
 public sealed class WallController : Component, ITriggerEnterHandler
 {
@@ -22,8 +22,6 @@ public sealed class WallController : Component, ITriggerEnterHandler
 
     public const float RebuildSeconds = 3f;
 
-    public const float RebuildGlideSeconds = 0.4f;
-
     /// <summary>Each brick's start position, in brick order.</summary>
     public List<Vector3> listPosition = [];
 
@@ -32,12 +30,6 @@ public sealed class WallController : Component, ITriggerEnterHandler
 
     private readonly List<Rigidbody> bricks = [];
     private AudioSource? sound;
-
-    /// <summary>Each brick's pose when the rebuild began, for gliding it home.</summary>
-    private readonly List<(Vector3 Position, Quaternion Rotation)> glideFrom = [];
-
-    /// <summary>Seconds of game time gliding home so far; negative while no rebuild runs.</summary>
-    private float glided = -1f;
 
     /// <summary>The bricks, in child order.</summary>
     public IReadOnlyList<Rigidbody> Bricks => bricks;
@@ -80,31 +72,9 @@ public sealed class WallController : Component, ITriggerEnterHandler
         StartRoutine(RebuildLater());
     }
 
-    protected override void FixedUpdate()
-    {
-        if (glided < 0f)
-        {
-            return;
-        }
-        glided += Time.FixedDeltaTime;
-        var t = Math.Clamp(glided / RebuildGlideSeconds, 0f, 1f);
-        var eased = t * t * (3f - (2f * t));
-        for (var i = 0; i < bricks.Count; i++)
-        {
-            var (position, rotation) = glideFrom[i];
-            bricks[i].MovePosition(Vector3.Lerp(position, listPosition[i], eased));
-            bricks[i].MoveRotation(Quaternion.Slerp(rotation, Rotation.Euler(listRotation[i]), eased));
-        }
-        if (t >= 1f)
-        {
-            glided = -1f;
-        }
-    }
-
     private void Burst(Vector3 from)
     {
         IsBurst = true;
-        glided = -1f;
         foreach (var brick in bricks)
         {
             brick.IsKinematic = false;
@@ -123,16 +93,16 @@ public sealed class WallController : Component, ITriggerEnterHandler
         Rebuild();
     }
 
-    /// <summary>Every brick turns kinematic where it lies and glides back to its place over the next physics steps.</summary>
+    /// <summary>Every brick turns kinematic and stands in its place again.</summary>
     private void Rebuild()
     {
-        glideFrom.Clear();
-        foreach (var brick in bricks)
+        for (var i = 0; i < bricks.Count; i++)
         {
-            brick.IsKinematic = true;
-            glideFrom.Add((brick.Position, brick.Rotation));
+            bricks[i].IsKinematic = true;
+            bricks[i].Velocity = Vector3.Zero;
+            bricks[i].AngularVelocity = Vector3.Zero;
+            bricks[i].Transform.SetPositionAndRotation(listPosition[i], Rotation.Euler(listRotation[i]));
         }
         IsBurst = false;
-        glided = 0f;
     }
 }

@@ -44,14 +44,20 @@ public sealed class WallTests : TrackPropTest
         // Every brick flew off on the far side of the car: away from it, and fast.
         Assert.All(bricks, b => Assert.True(b.Transform.Position.Z > 1f, $"{b.Name} at {b.Transform.Position}"));
 
-        Seconds(3f + WallController.RebuildGlideSeconds);
+        Seconds(WallController.RebuildSeconds + 0.1f);
 
         Assert.False(wall.IsBurst);
-        for (var i = 0; i < bricks.Count; i++)
+        // Put back out of whatever they lay against, they stay put: no contact left over from the burst moves them.
+        for (var check = 0; check < 2; check++)
         {
-            Assert.True(bricks[i].IsKinematic);
-            Assert.True(Vector3.Distance(start[i], bricks[i].Transform.Position) < 0.01f, $"{bricks[i].Name} at {bricks[i].Transform.Position}");
+            for (var i = 0; i < bricks.Count; i++)
+            {
+                Assert.True(bricks[i].IsKinematic);
+                Assert.True(Vector3.Distance(start[i], bricks[i].Transform.Position) < 0.01f, $"{bricks[i].Name} at {bricks[i].Transform.Position}");
+            }
+            Seconds(1f);
         }
+        Assert.Equal(0, Host.Faults.Count);
     }
 
     [Fact]
@@ -64,7 +70,7 @@ public sealed class WallTests : TrackPropTest
 
         Assert.False(wall.IsBurst);
         Assert.All(bricks, b => Assert.True(b.IsKinematic));
-        Seconds(3f + WallController.RebuildGlideSeconds);
+        Seconds(WallController.RebuildSeconds + 0.1f);
         for (var i = 0; i < bricks.Count; i++)
         {
             Assert.True(Vector3.Distance(wall.listPosition[i], bricks[i].Transform.Position) < 0.01f);
@@ -94,7 +100,7 @@ public sealed class WallTests : TrackPropTest
         Car(new Vector3(0f, 0.6f, -8f), new Vector3(0f, 0f, 10f));
         Seconds(0.5f);
         Assert.Contains(bricks, b => !b.IsSleeping);
-        Seconds(3f + WallController.RebuildGlideSeconds + 2f);
+        Seconds(WallController.RebuildSeconds + 2f);
 
         Assert.All(bricks, b => Assert.True(b.IsSleeping));
     }
