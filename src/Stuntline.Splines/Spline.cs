@@ -90,17 +90,6 @@ public sealed class Spline
         return Evaluate(segment, t, distance);
     }
 
-    /// <summary>The frame at parameter <paramref name="t"/> (0–1) of segment <paramref name="segment"/>.</summary>
-    public SplineSample SampleSegment(int segment, float t)
-    {
-        EnsureTable();
-        segment = Math.Clamp(segment, 0, SegmentCount - 1);
-        t = Math.Clamp(t, 0f, 1f);
-        var index = segment * StepsPerSegment + (int)(t * StepsPerSegment);
-        var distance = cumulative[Math.Min(index, cumulative.Length - 1)];
-        return Evaluate(segment, t, distance);
-    }
-
     private SplineSample Evaluate(int segment, float t, float distance)
     {
         var a = points[segment];

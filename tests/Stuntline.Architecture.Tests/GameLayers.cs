@@ -2,8 +2,9 @@ namespace Stuntline.Architecture.Tests;
 
 /// <summary>
 /// The game's layers, bottom first, and the content's above them. A new namespace fails the layer test until it is
-/// placed here. Services holds its desktop back-ends; the driver character (with its IK constraints) builds on
-/// nothing and is seated in cars of the level and the garage, so it sits beside the track and the cameras.
+/// placed here. The services' desktop back-ends sit on top, so no rule names one and only the executable or the
+/// scene set-up chooses them; the driver character (with its IK constraints) builds on nothing and is seated in
+/// cars of the level and the garage, so it sits beside the track and the cameras.
 /// </summary>
 public static class GameLayers
 {
@@ -14,7 +15,8 @@ public static class GameLayers
         "Track | Cameras | Character",
         "Flow",
         "UI",
-        "Home | Garage | Rewards");
+        "Home | Garage | Rewards",
+        "Services.Desktop");
 
     /// <summary>
     /// The content may use all of the game; inside it, the car models sit below the roster and factory that name

@@ -3,12 +3,14 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Core;
+using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Testing;
 
 /// <summary>
-/// Base of game tests: a host of its own (a fresh game, whatever runs beside it), a manual clock, and a store file
-/// in a temporary data directory that <see cref="RestartProcess"/> reopens as a new process would.
+/// Base of game tests: a host of its own (a fresh game, whatever runs beside it), a manual clock, the desktop's
+/// service back-ends, and a store file in a temporary data directory that <see cref="RestartProcess"/> reopens as a
+/// new process would.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -20,6 +22,7 @@ public abstract class GameTest : IDisposable
         DataDirectory = Directory.CreateTempSubdirectory("stuntline-test-").FullName;
         Clock = new ManualClock(new DateTime(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc));
         Host = new GameHost(Clock);
+        DesktopServices.UseAsDefaults();
         KeyValueStore.Current = KeyValueStore.Open(StorePath);
         logSubscription = Log.Listen((_, _, message) => logLines.Add(message));
     }
@@ -48,6 +51,7 @@ public abstract class GameTest : IDisposable
         Host.Dispose();
         Clock = new ManualClock(now);
         Host = new GameHost(Clock);
+        DesktopServices.UseAsDefaults();
         KeyValueStore.Current = KeyValueStore.Open(StorePath);
         logSubscription = Log.Listen((_, _, message) => logLines.Add(message));
     }

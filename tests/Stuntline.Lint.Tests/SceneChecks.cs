@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
+using Stuntline.Game.UI.Offers;
 using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Lint.Tests;

@@ -24,8 +24,6 @@ internal sealed class AudioSystem : IDisposable
 
     public static AudioSystem Current => Slot.Value;
 
-    public IReadOnlyList<AudioSource> LiveSources => sources;
-
     public AudioRenderer Renderer { get; }
 
     /// <summary>The device sound goes to; headless (silent) until the window host installs a real one.</summary>

@@ -20,8 +20,6 @@ internal sealed class Runtime
 
     public static Runtime In(EngineContext context) => Slot.In(context);
 
-    public int UpdateCount => updates.Count;
-
     /// <summary>Game seconds since the host started, as of this frame; the host keeps it, delayed destroys count on it.</summary>
     public double GameTime { get; set; }
 

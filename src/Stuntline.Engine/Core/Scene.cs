@@ -23,8 +23,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    public int RootCount => roots.Count;
-
     internal void AddRoot(SceneObject root) => roots.Add(root);
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);

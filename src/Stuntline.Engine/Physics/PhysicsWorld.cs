@@ -81,11 +81,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
     /// <summary>True inside the Jitter step; structural changes wait while it is.</summary>
     public bool Stepping { get; private set; }
 
-    public int BodyCount => structure.Bodies.Count;
-
     public IReadOnlyList<Rigidbody> Bodies => structure.Bodies;
-
-    public float LastStepSeconds => lastDt;
 
     public void Dispose()
     {

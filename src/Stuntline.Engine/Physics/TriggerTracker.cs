@@ -99,8 +99,6 @@ internal sealed class TriggerTracker
         }
     }
 
-    public bool IsInside(Collider a, Collider b) => pairs.ContainsKey(ColliderPair.Key(a, b));
-
     public void Dispatch()
     {
         for (var i = 0; i < events.Count; i++)

@@ -16,8 +16,6 @@ public static class Http
     /// <summary>The largest body accepted, in bytes.</summary>
     public const int MaxBodyBytes = 1024 * 1024;
 
-    private const string Category = "Http";
-
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
     private static readonly ContextValue<TimeSpan> RequestTimeout = new(DefaultTimeout);

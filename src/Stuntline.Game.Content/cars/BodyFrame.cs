@@ -104,7 +104,4 @@ public sealed class BodyFrame
         }
         return top;
     }
-
-    /// <summary>The wheel-centre position of an axle's wheel on a side (−1 left, +1 right).</summary>
-    public Vector3 WheelCentre(bool front, int side) => new(side * HalfTrack, WheelCentreY, front ? FrontAxle : RearAxle);
 }

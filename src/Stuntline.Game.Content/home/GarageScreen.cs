@@ -40,6 +40,7 @@ internal static class GarageScreen
             Strip(carIds),
             Actions(),
             Colours(),
+            RewardPopupParts.FreeRewardButton("Free diamonds", Diamond(new(-120f, 0f), 68f), Cyan, Click.On<GarageController>(g => g.OnClickGetDiamond()), new(0f, 1f), new(490f, -90f)),
         },
     };
 

@@ -67,7 +67,7 @@ public static class HomeSceneBuilder
         var road = HomeRoad.Build();
         var showroom = GarageShowroom.Build();
         var templates = LevelContent.CarTemplates;
-        var ui = UiTree.Build(HomeScreen.Tree([.. templates.Select(t => t.Name)]));
+        var ui = UiTree.Build(HomeScreen.Tree([.. templates.Select(t => t.Name)], Economy.Current));
         var menu = ui.GetComponent<MainMenuManager>()!;
         var garage = ui.GetComponent<GarageController>()!;
         garage.carTemplates = [.. templates];
@@ -95,6 +95,7 @@ public static class HomeSceneBuilder
         menu.arSpriteHillClimbUIIndia = TrackShots.Sprites(GameMode.HillClimb, regional: true);
         menu.arSpriteTrackFallBreakUI = TrackShots.Sprites(GameMode.FallBreak, regional: false);
         menu.startInGarage = StartInGarage;
+        RewardScreens.Attach(ui.Transform, menu);
         DressModeCards(menu);
         var focus = ui.GetComponent<FocusNavigator>()!;
         focus.initial = () => HomeFocus.Initial(ui.Transform);

@@ -4,6 +4,7 @@ using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Data;
 using Stuntline.Game.Garage;
 using Stuntline.Game.Home;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
@@ -18,7 +19,7 @@ namespace Stuntline.Game.Content.Home;
 public static class HomeScreen
 {
     /// <param name="carIds">The roster's car ids, in roster order: one garage cell each.</param>
-    public static CanvasNode Tree(IReadOnlyList<string> carIds) => new("Home")
+    public static CanvasNode Tree(IReadOnlyList<string> carIds, Economy economy) => new("Home")
     {
         SortingOrder = 5,
         Active = false,
@@ -29,9 +30,16 @@ public static class HomeScreen
             new ComponentNode<FocusNavigator>(focus =>
             {
                 var menu = focus.GetComponent<MainMenuManager>()!;
-                focus.back = menu.OnBackKey;
+                var root = focus.Transform;
+                focus.back = () =>
+                {
+                    if (!HomeFocus.ClosePopup(root))
+                    {
+                        menu.OnBackKey();
+                    }
+                };
                 // The unlock gesture stays hidden from the keys too.
-                focus.canFocus = button => button.Name != "Cheat";
+                focus.canFocus = button => button.Name != "Cheat" && HomeFocus.CanFocus(root, button);
             }),
         },
         Children =
@@ -40,6 +48,10 @@ public static class HomeScreen
             LevelSelectScreen.Tree(),
             GarageScreen.Tree(carIds),
             Totals(),
+            DailyRewardScreen.Tree(economy.DailyRewards),
+            ShopScreen.Tree(economy),
+            CashOfferScreen.Tree(economy),
+            CarOfferScreen.HomeTree(),
             new Label("Hint", "", 52f, new Color(1f, 1f, 1f, 0f))
             {
                 Position = new(0f, -260f), Size = new(1200f, 80f),
@@ -71,6 +83,12 @@ public static class HomeScreen
             {
                 Anchor = new(1f, 0f), Position = new(-330f, 110f), Size = new(300f, 90f), FontSize = 36f,
             },
+            RewardPopupParts.FreeRewardButton("Free cash", Coin(new(-120f, 0f), 64f), Gold, Click.On<MainMenuManager>(m => m.OnClickGetCash()), new(0f, 0f), new(250f, 420f)),
+            DailyRewardButton(),
+            new RaisedButton("Shop", "SHOP", Cyan, Click.On<MainMenuManager>(m => m.OnClickShop()))
+            {
+                Anchor = new(0f, 0f), Position = new(250f, 140f), Size = new(340f, 100f), FontSize = 40f,
+            },
             new Label("Version", "", 24f, Pale) { Anchor = new(0f, 0f), Position = new(170f, 40f), Size = new(300f, 40f), Alignment = TextAnchor.MiddleLeft },
             new Label("Keys", "ARROWS MOVE · ENTER CHOOSES · ESC GOES BACK", 22f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -285f), Size = new(860f, 36f) },
             // The hidden unlock gesture: five quick taps on the corner.
@@ -78,6 +96,20 @@ public static class HomeScreen
             {
                 Anchor = new(0f, 1f), Position = new(60f, -60f), Size = new(120f, 120f),
                 Image = new(Color.Clear), OnClick = Click.On<MainMenuManager>(m => m.OnClickCheat()),
+            },
+        },
+    };
+
+    /// <summary>Opens the daily reward; its red mark says a step can be claimed today.</summary>
+    private static RaisedButton DailyRewardButton() => new("Daily reward", "DAILY REWARD", Orange, Click.On<MainMenuManager>(m => m.OpenDailyReward()))
+    {
+        Anchor = new(0f, 0f), Position = new(250f, 280f), Size = new(340f, 100f), FontSize = 36f,
+        Children =
+        {
+            new UiNode("Warning")
+            {
+                Anchor = new(1f, 1f), Position = new(-8f, -8f), Size = new(44f, 44f), Active = false, Image = new(Red),
+                Children = { new Label("Mark", "!", 34f) { Stretch = true } },
             },
         },
     };
@@ -95,6 +127,7 @@ public static class HomeScreen
                 {
                     Coin(new(-95f, 0f), 48f),
                     new Label("Amount", "0", 38f) { Position = new(35f, 0f), Size = new(190f, 60f), Alignment = TextAnchor.MiddleLeft },
+                    AddButton(Click.On<MainMenuManager>(m => m.OnClickCashOffer())),
                 },
             },
             new UiNode("Diamond")
@@ -104,8 +137,15 @@ public static class HomeScreen
                 {
                     Diamond(new(-95f, 0f), 48f),
                     new Label("Amount", "0", 38f) { Position = new(35f, 0f), Size = new(190f, 60f), Alignment = TextAnchor.MiddleLeft },
+                    AddButton(Click.On<MainMenuManager>(m => m.OnClickShop())),
                 },
             },
         },
+    };
+
+    /// <summary>The "+" beside a total: more of it for videos.</summary>
+    private static RaisedButton AddButton(Click onClick) => new("Add", "+", Green, onClick)
+    {
+        Position = new(115f, 0f), Size = new(50f, 50f), FontSize = 40f,
     };
 }

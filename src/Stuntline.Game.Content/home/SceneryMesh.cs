@@ -15,8 +15,6 @@ internal sealed class SceneryMesh
     private readonly Mesh unitBox = PrimitiveMeshes.Box(1f, 1f, 1f);
     private readonly Mesh unitColumn = PrimitiveMeshes.Cylinder(0.5f, 1f, 12);
 
-    public int PartCount => parts.Count;
-
     public void Add(Mesh shape, Color color, Matrix4x4 pose) => parts.Add((Tint(shape, color), 0, pose));
 
     /// <summary>A box of <paramref name="size"/> whose centre sits at <paramref name="centre"/>, turned <paramref name="yawDegrees"/> about up.</summary>

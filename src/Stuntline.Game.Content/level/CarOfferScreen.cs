@@ -1,33 +1,46 @@
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using static Stuntline.Game.Content.Level.ScreenLook;
-using Popup = Stuntline.Game.UI.Race.CarOfferPopup;
+using Popup = Stuntline.Game.UI.Offers.CarOfferPopup;
 
 namespace Stuntline.Game.Content.Level;
 
-/// <summary>The car offer after a win with the offer car: keep it for a video, or close.</summary>
+/// <summary>The offer car's two popups, one component: try it for a level at home, keep it after a win with it.</summary>
 internal static class CarOfferScreen
 {
-    public static ScreenPanel Tree() => new("Car offer", Backdrop)
+    /// <summary>After a win with the offer car: keep it for a video, or close.</summary>
+    public static ScreenPanel Tree() => Offer(
+        "KEEP THIS CAR?", "YOU WON WITH THE TANK!", "WATCH A VIDEO TO KEEP IT FOR GOOD",
+        new RaisedButton("Keep", "KEEP IT (AD)", Green, Click.On<Popup>(popup => popup.OnClickUnlock())));
+
+    /// <summary>At home: drive the offer car in the chosen level for a video, or close.</summary>
+    public static ScreenPanel HomeTree() => Offer(
+        "TRY THE TANK!", "A PREMIUM CAR, FREE FOR ONE LEVEL", "WATCH A VIDEO TO DRIVE IT IN THIS LEVEL",
+        new RaisedButton("Try", "TRY IT (AD)", Orange, Click.On<Popup>(popup => popup.WatchAds())));
+
+    private static ScreenPanel Offer(string title, string detail, string more, RaisedButton action)
     {
-        Components = { new ComponentNode<Popup>(popup => popup.unlockCarId = Economy.Current.OfferCar.Id) },
-        Children =
+        action.Position = new(0f, -140f);
+        action.Size = new(480f, 130f);
+        action.FontSize = 48f;
+        return new ScreenPanel("Car offer", Backdrop)
         {
-            new CardPanel("Body", Gold)
+            Components = { new ComponentNode<Popup>(popup => popup.unlockCarId = Economy.Current.OfferCar.Id) },
+            Children =
             {
-                Size = new(1000f, 620f),
-                Children =
+                new CardPanel("Body", Gold)
                 {
-                    new Label("Title", "KEEP THIS CAR?", 76f, Gold) { Position = new(0f, 220f), Size = new(900f, 100f) },
-                    new Label("Detail", "YOU WON WITH THE TANK!", 44f) { Position = new(0f, 110f), Size = new(900f, 60f) },
-                    new Label("More", "WATCH A VIDEO TO KEEP IT FOR GOOD", 38f, Pale) { Position = new(0f, 40f), Size = new(900f, 60f) },
-                    new RaisedButton("Keep", "KEEP IT (AD)", Green, Click.On<Popup>(popup => popup.OnClickUnlock()))
+                    Size = new(1000f, 620f),
+                    Children =
                     {
-                        Position = new(0f, -140f), Size = new(480f, 130f), FontSize = 48f,
+                        new Label("Title", title, 76f, Gold) { Position = new(0f, 220f), Size = new(900f, 100f) },
+                        new Label("Detail", detail, 44f) { Position = new(0f, 110f), Size = new(900f, 60f) },
+                        new Label("More", more, 38f, Pale) { Position = new(0f, 40f), Size = new(900f, 60f) },
+                        action,
+                        CloseButton.Tree(Click.On<Popup>(popup => popup.Close())),
                     },
-                    CloseButton.Tree(Click.On<Popup>(popup => popup.Close())),
                 },
             },
-        },
-    };
+        };
+    }
 }

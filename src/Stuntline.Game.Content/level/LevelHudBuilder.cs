@@ -40,6 +40,12 @@ public static class LevelHudBuilder
         Components =
         {
             new ComponentNode<UIManager>(),
+            // The assists bind their own widgets below; the HUD's handlers hand over to them.
+            new ComponentNode<NitroAssist>(),
+            new ComponentNode<SlowMotionAssist>(),
+            new ComponentNode<RepairAssist>(),
+            new ComponentNode<CheckpointSkipAssist>(),
+            new ComponentNode<FallBreakGauge>(),
             new ComponentNode<HudRaceEvents>(),
             new ComponentNode<PauseKeyListener>(listener =>
             {

@@ -15,8 +15,6 @@ public sealed class SurfaceBuilder
     private readonly List<Vector2> uvs = [];
     private readonly List<int> triangles = [];
 
-    public int QuadCount => triangles.Count / 6;
-
     /// <summary>Adds the quad a-b-c-d (corners in order around it), facing <paramref name="side"/>.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 side, float v0 = 0f, float v1 = 1f)
     {

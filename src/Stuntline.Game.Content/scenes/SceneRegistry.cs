@@ -5,6 +5,8 @@ using Stuntline.Game.Content.Playground;
 using Stuntline.Game.Content.Viewer;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
+using Stuntline.Game.Services;
+using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Content.Scenes;
 
@@ -25,12 +27,13 @@ public static class SceneRegistry
     ];
 
     /// <summary>
-    /// Registers every scene builder (later builders for the same index replace earlier ones) and hands the rules
-    /// the authored data they read.
+    /// Registers every scene builder (later builders for the same index replace earlier ones), hands the rules
+    /// the authored data they read, and gives the services the desktop's back-ends where nothing chose others.
     /// </summary>
     /// <exception cref="InvalidDataException">The roster or the economy breaks a rule.</exception>
     public static void RegisterAll()
     {
+        ServicePlatform.Defaults ??= new DesktopServiceBackends();
         GameData.Register(LevelContent.Roster);
         foreach (var (index, name, build) in Scenes)
         {

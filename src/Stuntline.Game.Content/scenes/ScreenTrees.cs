@@ -16,7 +16,7 @@ public static class ScreenTrees
     [
         new("hud", () => LevelHudBuilder.Tree(() => null)),
         new("loading overlay", LoadingOverlayBuilder.Tree),
-        new("home", () => HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)])),
+        new("home", () => HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)], Game.Data.Economy.Current)),
         new("track cell", TrackCell.Tree),
         new("vehicle controls", VehicleControlsUI.Tree),
     ];

@@ -26,9 +26,6 @@ public sealed class CameraCollision : Component, ITriggerEnterHandler, ITriggerE
     private Vector3 localPosition;
     private float raycastLength;
 
-    /// <summary>The collider that entered last; the pull-in is measured against it only.</summary>
-    public Collider? OverlapCollider => overlapCollider;
-
     /// <summary>The pivot's unobstructed local position.</summary>
     public Vector3 UnobstructedLocalPosition => localPosition;
 

@@ -43,8 +43,6 @@ public sealed class CameraFXBoost : CameraFXBase
     /// <summary>Strength at the pulse's peak.</summary>
     public float TargetIntensity => targetIntensity;
 
-    public bool IsPulsing => triggerTween is { IsActive: true };
-
     /// <summary>Plays one pulse from 0 to the target strength, eased by the curve; <paramref name="onComplete"/> runs at its end.</summary>
     public void Trigger(Action? onComplete)
     {

@@ -33,10 +33,6 @@ public sealed class CameraFXController : Component, ICameraPostEffect
         }
     }
 
-    public bool IsUnderWaterEnabled => isUnderWaterEnabled;
-
-    public bool IsWastedEnabled => isWastedEnabled;
-
     public bool IsBoostedEnabled => isBoostedEnabled;
 
     /// <summary>Only the boost mode draws, and only while the other two are off; otherwise the frame passes through untouched.</summary>

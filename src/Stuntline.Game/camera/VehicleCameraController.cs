@@ -15,12 +15,9 @@ namespace Stuntline.Game.Cameras;
 /// at the root; the camera is the pivot's first child. A finger dragged on free screen space looks around, and the
 /// view springs back when it lifts. Runs in LateUpdate so the car has moved for the frame.
 /// </summary>
-public sealed partial class VehicleCameraController : Component
+public sealed class VehicleCameraController : Component
 {
     private const float FrozenBelowSpeed = 2f;
-    private const float WindAboveSpeed = 12f;
-    private const float WindAhead = 15f;
-    private const float WindEmitStep = 0.5f;
 
     private static readonly ContextValue<VehicleCameraController?> Live = new();
 
@@ -50,35 +47,32 @@ public sealed partial class VehicleCameraController : Component
 
     public Tween? tweenMaxLookPitch;
 
-    private readonly Dictionary<int, Vector2> previousTouchPoints = [];
+    private readonly ChaseFingerLook fingers = new();
+    private readonly ChaseWind wind = new();
     private CameraCollision? cameraCollision;
     private Transform? cachedTransform;
     private Tween? blendTween;
     private Vector3 targetForward = Vector3.UnitZ;
     private Vector3 groundedNormal = Vector3.UnitY;
-    private Vector3 cameraPreviousPosition;
-    private float addedLookPitch;
-    private float addedLookYaw;
     private float speedLookPitch;
     private float targetSpeedLookPitch;
     private bool applyGroundedNormal;
-    private bool isWindAvailable;
 
     /// <summary>The live chase camera, set when it starts.</summary>
     public static VehicleCameraController? Instance => Live.Value;
 
-    public float AddedLookPitch => addedLookPitch;
+    public float AddedLookPitch => fingers.AddedLookPitch;
 
-    public float AddedLookYaw => addedLookYaw;
+    public float AddedLookYaw => fingers.AddedLookYaw;
 
     public float SpeedLookPitch => speedLookPitch;
 
     public float TargetSpeedLookPitch => targetSpeedLookPitch;
 
-    public bool IsWindRunning => isWindAvailable;
+    public bool IsWindRunning => wind.IsRunning;
 
     /// <summary>Fingers now steering the view.</summary>
-    public int SteeringFingerCount => previousTouchPoints.Count;
+    public int SteeringFingerCount => fingers.SteeringFingerCount;
 
     public CameraCollision? Collision => cameraCollision;
 
@@ -144,61 +138,28 @@ public sealed partial class VehicleCameraController : Component
         }
         CacheRig();
         var dt = Time.DeltaTime;
-        ReadFingers(dt);
+        fingers.ReadFingers(dt, onAirClampPitch);
         var velocity = target.Velocity;
         var speed = velocity.Length();
         if (speed > FrozenBelowSpeed)
         {
             targetForward = velocity / speed;
-            UpdateWind(speed);
+            wind.Update(windParticleSystem, cameraTransform, target.Transform, targetForward, speed);
             UpdateLookDirection(speed, dt);
         }
         else
         {
-            StopWind();
+            wind.Stop(windParticleSystem);
         }
         UpdateTargetTransformation();
-    }
-
-    private void ReadFingers(float dt)
-    {
-        var count = TouchUtility.TouchCount;
-        for (var i = 0; i < count; i++)
-        {
-            var touch = TouchUtility.GetTouch(i);
-            switch (touch.Phase)
-            {
-                case Engine.Input.TouchPhase.Began:
-                    if (!TouchUtility.TouchedUI(touch.FingerId))
-                    {
-                        previousTouchPoints[touch.FingerId] = touch.Position;
-                    }
-                    break;
-                case Engine.Input.TouchPhase.Moved:
-                    if (previousTouchPoints.TryGetValue(touch.FingerId, out var last))
-                    {
-                        var delta = touch.Position - last;
-                        previousTouchPoints[touch.FingerId] = touch.Position;
-                        addedLookYaw += 10f * dt * delta.X;
-                        addedLookPitch = onAirClampPitch.Clamp(addedLookPitch - (10f * dt * delta.Y));
-                    }
-                    break;
-                case Engine.Input.TouchPhase.Ended:
-                    previousTouchPoints.Remove(touch.FingerId);
-                    break;
-                default:
-                    break;
-            }
-        }
     }
 
     private void UpdateLookDirection(float speed, float dt)
     {
         var c = 1f - MathF.Exp(-dt * rotationDamping * DampingFactor(speed));
-        if (previousTouchPoints.Count == 0)
+        if (fingers.SteeringFingerCount == 0)
         {
-            addedLookPitch += CameraMath.DeltaAngle(addedLookPitch, 0f) * c;
-            addedLookYaw += CameraMath.DeltaAngle(addedLookYaw, 0f) * c;
+            fingers.SpringBack(c);
             var g = applyGroundedNormal ? 0f : SpeedPitch(maxTargetSpeedLookPitch, speed, targetForward.Y);
             targetSpeedLookPitch = g;
             speedLookPitch += Math.Clamp(5f * dt, 0f, 1f) * (g - speedLookPitch);
@@ -212,46 +173,6 @@ public sealed partial class VehicleCameraController : Component
         currentForward = CameraMath.NormalizeOrZero(currentForward);
     }
 
-    private void UpdateWind(float speed)
-    {
-        var wind = windParticleSystem;
-        if (wind is null || cameraTransform is null || target is null)
-        {
-            return;
-        }
-        if (isWindAvailable)
-        {
-            if (Vector3.Distance(cameraTransform.Position, cameraPreviousPosition) >= WindEmitStep)
-            {
-                wind.Emit(1);
-            }
-            PlaceWind(wind);
-        }
-        else if (speed > WindAboveSpeed)
-        {
-            PlaceWind(wind);
-            wind.Play();
-            isWindAvailable = true;
-        }
-        cameraPreviousPosition = cameraTransform.Position;
-        if (speed <= WindAboveSpeed)
-        {
-            StopWind();
-        }
-    }
-
-    private void PlaceWind(ParticleSystem wind) =>
-        wind.Transform.SetPositionAndRotation(target!.Transform.Position + (targetForward * WindAhead), Rotation.LookRotation(targetForward, Vector3.UnitY));
-
-    private void StopWind()
-    {
-        if (isWindAvailable)
-        {
-            windParticleSystem?.Stop();
-            isWindAvailable = false;
-        }
-    }
-
     /// <summary>Puts the rig on the car, turned to the look direction with the pitch and yaw offsets.</summary>
     private void UpdateTargetTransformation()
     {
@@ -261,9 +182,9 @@ public sealed partial class VehicleCameraController : Component
         var look = currentForward;
         if (pitchAxis.LengthSquared() > 1e-10f)
         {
-            look = Vector3.Transform(look, Rotation.AngleAxis(speedLookPitch - addedLookPitch, pitchAxis));
+            look = Vector3.Transform(look, Rotation.AngleAxis(speedLookPitch - fingers.AddedLookPitch, pitchAxis));
         }
-        look = Vector3.Transform(look, Rotation.AngleAxis(addedLookYaw, Vector3.UnitY));
+        look = Vector3.Transform(look, Rotation.AngleAxis(fingers.AddedLookYaw, Vector3.UnitY));
         root.LocalPosition = carPosition;
         root.LocalRotation = Rotation.LookRotation(look, Vector3.UnitY);
         if (collisionEnabled && cameraCollision is not null && (cameraCollision.isOverlap > 0 || cameraCollision.triggerExit))
@@ -274,6 +195,166 @@ public sealed partial class VehicleCameraController : Component
         {
             var local = new Vector3(side, groundedNormal.Y * height, -distance);
             cameraPivotTransform.SetLocalPositionAndRotation(local, Rotation.LookRotation(-local, Vector3.UnitY));
+        }
+    }
+
+    // Placing, resetting and blending the rig: the operations callers use.
+
+    private Vector3 StandardPivotPosition => new(side, height, -distance);
+
+    private Quaternion StandardPivotRotation => Rotation.LookRotation(new Vector3(-side, -height, distance), Vector3.UnitY);
+
+    /// <summary>Snaps the whole rig to look along <paramref name="forward"/> from the standard pivot place.</summary>
+    public void Blend(Vector3 forward)
+    {
+        CacheRig();
+        currentForward = forward;
+        PlaceRootOnTarget(forward);
+        PlacePivot(StandardPivotPosition, StandardPivotRotation);
+    }
+
+    /// <summary>
+    /// Glides the pivot from wherever it is now back to its standard place over <paramref name="duration"/> game
+    /// seconds (at once when 0 or less). The rig root is turned to the pivot's current heading first, so the view does not jump.
+    /// </summary>
+    public void Blend(float duration)
+    {
+        CacheRig();
+        var pivot = cameraPivotTransform;
+        if (pivot is null)
+        {
+            return;
+        }
+        blendTween?.Kill();
+        blendTween = null;
+        var worldPosition = pivot.Position;
+        var worldRotation = pivot.Rotation;
+        var heading = pivot.Forward;
+        currentForward = CameraMath.NormalizeOrZero(new Vector3(heading.X, 0f, heading.Z));
+        fingers.AddedLookPitch = 0f;
+        fingers.AddedLookYaw = 0f;
+        PlaceRootOnTarget(currentForward);
+        pivot.SetPositionAndRotation(worldPosition, worldRotation);
+
+        var endPosition = StandardPivotPosition;
+        var endRotation = StandardPivotRotation;
+        if (duration <= 0f)
+        {
+            PlacePivot(endPosition, endRotation);
+            return;
+        }
+        var startPosition = pivot.LocalPosition;
+        var startRotation = pivot.LocalRotation;
+        var t = 0f;
+        blendTween = Tweens.To(() => t, value => t = value, 1f, duration)
+            .SetTarget(this)
+            .OnUpdate(() => PlacePivot(CameraMath.Slerp(startPosition, endPosition, t), Quaternion.Slerp(startRotation, endRotation, t)));
+    }
+
+    /// <summary>Sets side, height and distance (metres) and puts the pivot there, looking back at the car.</summary>
+    public void SetCameraPosition(float s, float h, float d)
+    {
+        side = s;
+        height = h;
+        distance = d;
+        PlacePivot(StandardPivotPosition, StandardPivotRotation);
+    }
+
+    public void SetDistance(float d)
+    {
+        distance = d;
+        MovePivotKeepingRotation();
+    }
+
+    public void SetSide(float d)
+    {
+        side = d;
+        MovePivotKeepingRotation();
+    }
+
+    public void SetHeight(float d)
+    {
+        height = d;
+        MovePivotKeepingRotation();
+    }
+
+    /// <summary>Drops the finger offsets and the automatic pitch.</summary>
+    public void ResetRotation()
+    {
+        fingers.AddedLookYaw = 0f;
+        speedLookPitch = 0f;
+        fingers.AddedLookPitch = 0f;
+    }
+
+    /// <summary>As <see cref="ResetRotation"/>, and forgets any obstacle the pivot was inside.</summary>
+    public void ResetState()
+    {
+        ResetRotation();
+        CacheRig();
+        cameraCollision?.ResetState();
+    }
+
+    public void ResetState(float newDistance, float newSide, float newHeight)
+    {
+        ResetState();
+        SetCameraPosition(newSide, newHeight, newDistance);
+    }
+
+    /// <summary>Tweens the automatic pitch scale to <paramref name="target"/> degrees over 2 s.</summary>
+    public void TweenPitch(float target)
+    {
+        tweenMaxLookPitch?.Kill();
+        tweenMaxLookPitch = Tweens.To(() => maxTargetSpeedLookPitch, value => maxTargetSpeedLookPitch = value, target, 2f).SetTarget(this);
+    }
+
+    public void SetMaxTargetLookPitch(float value)
+    {
+        tweenMaxLookPitch?.Kill();
+        tweenMaxLookPitch = null;
+        maxTargetSpeedLookPitch = value;
+    }
+
+    /// <summary>In grounded-normal mode the automatic pitch is off and the pivot height follows the ground normal (world up).</summary>
+    public void ApplyGroundedNormal(bool flag)
+    {
+        applyGroundedNormal = flag;
+        if (!flag)
+        {
+            PlacePivot(StandardPivotPosition, StandardPivotRotation);
+        }
+    }
+
+    public bool IsGroundedNormalApplied() => applyGroundedNormal;
+
+    private void PlaceRootOnTarget(Vector3 forward)
+    {
+        var root = cachedTransform ?? Transform;
+        if (target is not null)
+        {
+            root.LocalPosition = target.Transform.LocalPosition;
+        }
+        root.LocalRotation = Rotation.LookRotation(forward, Vector3.UnitY);
+    }
+
+    private void MovePivotKeepingRotation()
+    {
+        CacheRig();
+        if (cameraPivotTransform is not null)
+        {
+            PlacePivot(StandardPivotPosition, cameraPivotTransform.LocalRotation);
+        }
+    }
+
+    /// <summary>Through the collision component when there is one, so its unobstructed place follows.</summary>
+    private void PlacePivot(Vector3 position, Quaternion rotation)
+    {
+        if (cameraCollision is not null)
+        {
+            cameraCollision.SetLocalPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            cameraPivotTransform?.SetLocalPositionAndRotation(position, rotation);
         }
     }
 
@@ -294,7 +375,7 @@ public sealed partial class VehicleCameraController : Component
         }
         if (cameraTransform is not null)
         {
-            cameraPreviousPosition = cameraTransform.Position;
+            wind.RememberCamera(cameraTransform);
         }
     }
 }

@@ -21,17 +21,28 @@ public sealed class TempData
     [NonSerialized]
     private int todayDayOfYear;
 
+    /// <summary>Today's local date lies before the day of the last save: the clock was set back; set at every load, not stored.</summary>
+    [NonSerialized]
+    private bool todayBeforeLastSave;
+
     internal int TodayDayOfYear
     {
         get => todayDayOfYear;
         set => todayDayOfYear = value;
     }
 
+    internal bool TodayBeforeLastSave
+    {
+        get => todayBeforeLastSave;
+        set => todayBeforeLastSave = value;
+    }
+
     /// <summary>
-    /// Whether today's reward can be claimed. A last claim with a later day number than today can only
-    /// come from last year, so the turn of the year makes the reward available again.
+    /// Whether today's reward can be claimed. A last claim with a later day number than today comes from last
+    /// year, so the turn of the year makes the reward available again, unless the clock reads a day before the
+    /// last save: then the later day number is a day already claimed and stays closed.
     /// </summary>
-    public bool IsDailyRewardAvailable() => dailyRewardLastDay != todayDayOfYear;
+    public bool IsDailyRewardAvailable() => !todayBeforeLastSave && dailyRewardLastDay != todayDayOfYear;
 
     public void OnReceiveDailyReward()
     {

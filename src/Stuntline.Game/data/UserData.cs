@@ -74,6 +74,10 @@ public sealed class UserData
     [NonSerialized]
     public List<CarItemData> listCarDatas = [];
 
+    /// <summary>The save stamp as loaded, before this game saved over it; the first set-up of a timed reward counts the time away from it.</summary>
+    [NonSerialized]
+    public string? lastActiveTimeAtLoad;
+
     public AdsData adsData = new();
     public CarData carData = new();
     public ActorData actorData = new();
@@ -162,10 +166,19 @@ public sealed class UserData
         {
             return false;
         }
-        current.lastActiveTime = Clock.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        current.lastActiveTime = StampAfter(current.lastActiveTime, Clock.UtcNow);
         KeyValueStore.Current.SetString(StoreKey, RecordJson.ToJson(current));
         return true;
     }
+
+    /// <summary>
+    /// The save stamp after <paramref name="previous"/>: now, or the earlier stamp when the clock reads behind it.
+    /// A clock set back never moves the stamp back, so setting it forward again cannot count a second new day.
+    /// </summary>
+    internal static string StampAfter(string? previous, DateTime utcNow) =>
+        Utility.TryParseTime(previous, out var saved) && saved > utcNow
+            ? previous!
+            : utcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>After the store was flushed: a save that reached the disk clears the changed mark.</summary>
     internal static void CompleteSave(bool flushed)
@@ -196,14 +209,22 @@ public sealed class UserData
 
     internal void ApplyLoadFixUps(DateTime utcNow, DateTime localNow)
     {
+        tempData.TodayBeforeLastSave = false;
+        lastActiveTimeAtLoad = lastActiveTime;
         if (Utility.TryParseTime(lastActiveTime, out var lastActive))
         {
-            if (lastActive.Date != utcNow.Date)
+            // Only a later day is a new one: a clock set back would otherwise pay the day's rewards again.
+            if (utcNow.Date > lastActive.Date)
             {
                 dayActive += 1;
                 currentRewardCashCountdownOrder = 0;
                 currentRewardDiamondCountdownOrder = 0;
             }
+            else if (utcNow < lastActive)
+            {
+                Log.Warning(LogCategory, $"The clock reads {(lastActive - utcNow).TotalSeconds:0} s before the last save ({lastActiveTime}); no new day is counted until it has passed.");
+            }
+            tempData.TodayBeforeLastSave = localNow.Date < (lastActive + (localNow - utcNow)).Date;
         }
         else
         {

@@ -1,17 +1,14 @@
 using System.Collections;
-using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Cameras;
-using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
 using Stuntline.Game.Track;
 using Stuntline.Vehicles.Control;
-using Stuntline.Vehicles.Damage;
 using Stuntline.Vehicles.Hooks;
 using Stuntline.Vehicles.Spawning;
 
@@ -22,11 +19,8 @@ namespace Stuntline.Game.Flow;
 /// car at the start or at the saved checkpoint, and holds the run's end-of-level flags. Fields are set by the
 /// scene builder before the object wakes; the HUD hears of the level through the scene's <see cref="RaceEvents"/>.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
-    /// <summary>The spawned car faces +X at the level start.</summary>
-    public static readonly Vector3 StartEuler = new(0f, 90f, 0f);
-
     private static readonly ContextValue<GameManager?> Live = new();
     private static readonly ContextValue<Func<CarController, SceneObject, IVehicleInputSource>?> Drivers = new();
 
@@ -73,7 +67,15 @@ public sealed partial class GameManager : Component
     /// <summary>Builds the listed tracks and puts the level's parts on them; none leaves the level without a track.</summary>
     public ILevelContent? content;
 
+    private readonly LevelCarSpawner spawner;
+    private readonly LevelEffects effects;
     private RaceEvents? race;
+
+    public GameManager()
+    {
+        spawner = new LevelCarSpawner(this);
+        effects = new LevelEffects(this);
+    }
 
     /// <summary>The controller of the running level; none outside the level scene.</summary>
     public static GameManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
@@ -233,75 +235,36 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>
-    public CarController? SpawnCar()
-    {
-        if (VehicleManager.ActivePlayerVehicle is { } previous)
-        {
-            SceneObject.Destroy(previous.SceneObject);
-        }
-        var loading = LoadingManager.Instance;
-        Vector3 position;
-        Quaternion rotation;
-        var checkpoints = TrackController.Instance?.listCheckpoints;
-        if (loading.isIngame && loading.checkpointIndex >= 0 && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
-        {
-            var at = checkpoints[loading.checkpointIndex].Transform;
-            position = at.Position;
-            rotation = at.Rotation;
-            if (vehicleCamera is not null)
-            {
-                vehicleCamera.Transform.LocalEulerAngles = at.LocalEulerAngles;
-            }
-        }
-        else
-        {
-            if (loading.isIngame && loading.checkpointIndex >= 0)
-            {
-                Log.Error("Level", $"Checkpoint {loading.checkpointIndex} is not on this track ({checkpoints?.Count ?? 0} checkpoints); starting at the start.");
-            }
-            position = posSpawn?.Position ?? Vector3.Zero;
-            rotation = Rotation.Euler(StartEuler);
-        }
-        if (selectedVehicleIndex < 0 || selectedVehicleIndex >= VehicleManager.VehicleTemplates.Count)
-        {
-            Log.Error("Level", $"Car {selectedVehicleIndex} is not in the roster of {VehicleManager.VehicleTemplates.Count}; the first car is driven.");
-            selectedVehicleIndex = 0;
-        }
-        var car = VehicleManager.SpawnPlayerVehicle(selectedVehicleIndex, position, rotation);
-        if (car is null)
-        {
-            return null;
-        }
-        car.inputSource = DriverFactory?.Invoke(car, spawnedTrack!) ?? new PlayerInputSource();
-        if (Profile.currentModeSelected == GameMode.FallBreak)
-        {
-            SetUpFallBreakCar(car);
-        }
-        return car;
-    }
+    public CarController? SpawnCar() => spawner.SpawnCar();
 
-    /// <summary>
-    /// Impulse (N·s) from which a FallBreak car's hit counts: a fraction of a normal car's, so drums, crates, barriers
-    /// and hard landings wreck it, as the mode is about.
-    /// </summary>
-    public const float FallBreakMinImpulse = 600f;
+    /// <summary>Wrecks the player's car: the run ends, the car stops where it is and blows up.</summary>
+    public void DestroyCar() => effects.DestroyCar();
 
-    /// <summary>A FallBreak car dents coarsely and fast, counts lighter hits, and its colliders take the wreck material.</summary>
-    private void SetUpFallBreakCar(CarController car)
+    /// <summary>Explosion and fire at the car, and one camera shake.</summary>
+    public void ShowFxExplosion() => effects.ShowFxExplosion();
+
+    /// <summary>The chase camera stops following and the main camera backs away over 2 s.</summary>
+    public void PullCameraBack() => effects.PullCameraBack();
+
+    /// <inheritdoc cref="LevelEffects.CameraForBoost"/>
+    public Transform? CameraForBoost => effects.CameraForBoost;
+
+    /// <summary>Stops the chase camera's wind streaks.</summary>
+    public void HideWind() => effects.HideWind();
+
+    /// <summary>The restart button: a paced interstitial, then the level again from the last checkpoint.</summary>
+    public void RestartScene()
     {
-        if (car.GetComponent<CarDamage>() is { } damage)
-        {
-            damage.deformationMode = DeformationMode.Fast;
-            damage.damageResolution = 50;
-            damage.minImpulse = FallBreakMinImpulse;
-        }
-        if (matFallBreak is not null)
-        {
-            foreach (var collider in car.GetComponentsInChildren<Collider>(includeInactive: true))
+        var mode = Profile.currentModeSelected.ToString();
+        AdManager.Instance.ShowInterstitialAd(
+            () =>
             {
-                collider.Material = matFallBreak;
-            }
-        }
+                LoadingManager.Instance.isIngame = true;
+                SceneManager.ReloadActiveScene();
+            },
+            () => AppEventTracker.PushEvent_Force_Ads("replay_instant_" + mode, true),
+            () => AppEventTracker.PushEvent_Force_Ads("replay_instant_" + mode, false));
+        AppEventTracker.PushEvent_ClickButton(Profile.currentTrackSelected + 1, BUTTON_NAME._reset_click);
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>

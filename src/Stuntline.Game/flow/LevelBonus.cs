@@ -50,7 +50,7 @@ public sealed class LevelBonus : Component
         chase.Enabled = false;
         if (atFinish)
         {
-            GameManager.Instance.CameraForBoost?.TweenLocalPosition(GameManager.PullBackPosition, 2f);
+            GameManager.Instance.CameraForBoost?.TweenLocalPosition(LevelEffects.PullBackPosition, 2f);
         }
     }
 }

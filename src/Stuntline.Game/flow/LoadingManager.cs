@@ -7,7 +7,6 @@ using Stuntline.Engine.Tweening;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
-using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Flow;
 

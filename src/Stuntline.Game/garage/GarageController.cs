@@ -142,10 +142,12 @@ public sealed partial class GarageController : Component
             current.currentCarSelected = 0;
         }
         ShowSelectedCar(selected);
+        StartRewards();
     }
 
     protected override void OnDestroy()
     {
+        StopRewards();
         if (Live.Value == this)
         {
             Live.Value = null;

@@ -59,8 +59,8 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     [Widget("Garage")]
     public SceneObject? popupGarage;
 
-    /// <summary>The cash offer, the shop, the daily reward and the car offer come with the rewards; until then the calls skip them.</summary>
-    public SceneObject? popupOfferCash;
+    /// <summary>The reward popups; a scene without one says what is missing or that it is coming soon instead.</summary>
+    public BaseUIController? popupOfferCash;
     public BaseUIController? popupShop;
     public BaseUIController? popupDailyReward;
     public BaseUIController? popupCarOffer;
@@ -176,6 +176,8 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         audio.SetEnabled(AudioGroup.Effect, true);
         SetCashUI();
         SetDiamondUI();
+        FollowGrants();
+        SetFreeCashReward();
         if (Loading.isHack)
         {
             UnlockAllTrack();
@@ -195,6 +197,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
 
     protected override void OnDestroy()
     {
+        StopFollowingGrants();
         if (Slot.Value.Menu == this)
         {
             Slot.Value.Menu = null;
@@ -250,7 +253,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     {
         if (popupOfferCash is not null)
         {
-            popupOfferCash.SetActive(true);
+            popupOfferCash.Show();
             return;
         }
         ShowMessage($"Not enough cash: {Utility.Convert(missing)} more needed");
@@ -290,13 +293,14 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         bgMusic?.Play();
         var temp = current.tempData;
         var rewardDue = temp.IsDailyRewardAvailable() && temp.receiveRewardIndex <= 5;
+        // The mark says a step waits, also on a first session, when the popup does not open by itself.
+        dailyRewardButtonWarningObject?.SetActive(rewardDue);
         if (playSceneLoaded)
         {
             if (rewardDue)
             {
                 popupDailyReward?.Show();
             }
-            dailyRewardButtonWarningObject?.SetActive(temp.IsDailyRewardAvailable());
             yield break;
         }
         if (rewardDue && current.session > 1)

@@ -4,7 +4,6 @@ using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
-using Stuntline.Game.Services.Desktop;
 
 namespace Stuntline.Game.Services;
 
@@ -13,9 +12,18 @@ namespace Stuntline.Game.Services;
 /// interstitials at screen changes, and the bottom banner. It keeps the impression counters in the profile,
 /// mutes the game while a full-screen ad is up and reports every paid impression. All waits are real time.
 /// </summary>
-public sealed partial class AdManager : SceneSingleton<AdManager>
+public sealed class AdManager : SceneSingleton<AdManager>
 {
-    private const string Category = "Ads";
+    internal const string Category = "Ads";
+
+    /// <summary>The only message the player sees about ads.</summary>
+    public const string NoAdsMessage = "No Ads Available";
+
+    /// <summary>Key-value entry: US dollars of ad revenue since the last threshold event.</summary>
+    public const string RevenueCacheKey = "TaichiTroasCache";
+
+    /// <summary>Key-value entry: all ad revenue earned on this device, in US dollars.</summary>
+    public const string TotalRevenueKey = "Total_Revenue";
 
     /// <summary>An interstitial may be shown now.</summary>
     public bool doneAdsInterval = true;
@@ -64,11 +72,16 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
         set => Slot.Value.rewardAdsPosition = value;
     }
 
+    private readonly AdRevenueReporter revenue;
+
+    /// <summary>The three ad units; none until the SDK has been started.</summary>
+    private Formats? formats;
     private IAdMediationSdk sdk = null!;
-    private bool started;
     private bool subscribed;
 
-    private static AdsSettings Account => ServicePlatform.AdAccount;
+    public AdManager() => revenue = new AdRevenueReporter(this);
+
+    internal static AdAccount Account => ServicePlatform.AdAccount;
 
     protected override void Awake()
     {
@@ -82,12 +95,12 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
 
     protected override void OnEnable()
     {
-        if (started || isDuplicateIntance)
+        if (formats is not null || isDuplicateIntance)
         {
             return;
         }
-        started = true;
         sdk = ServicePlatform.Mediation;
+        formats = new Formats(new InterstitialAds(this, sdk, revenue), new RewardedAds(this, sdk, revenue), new BannerAd(this, sdk, revenue));
         sdk.Initialized += OnSdkInitialized;
         sdk.SetSdkKey(Account.sdkKey);
         sdk.Initialize();
@@ -96,35 +109,32 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
 
     protected override void OnDestroy()
     {
-        if (!started)
+        if (formats is null)
         {
             return;
         }
         sdk.Initialized -= OnSdkInitialized;
         if (subscribed)
         {
-            UnsubscribeInterstitial();
-            UnsubscribeRewarded();
-            sdk.Banner.RevenuePaid -= OnBannerRevenuePaid;
-            sdk.Banner.Loaded -= OnBannerLoaded;
+            formats.Interstitial.Unsubscribe();
+            formats.Rewarded.Unsubscribe();
+            formats.Banner.Unsubscribe();
         }
     }
 
     private void OnSdkInitialized()
     {
         Log.Info(Category, "Ad SDK initialized");
-        if (subscribed)
+        if (subscribed || formats is null)
         {
             return;
         }
         subscribed = true;
-        SubscribeInterstitial();
-        LoadInterstitial();
-        SubscribeRewarded();
-        LoadRewardedAd();
-        sdk.Banner.RevenuePaid += OnBannerRevenuePaid;
-        sdk.Banner.Loaded += OnBannerLoaded;
-        After(1f, () => sdk.Banner.CreateAtBottomCenter(Account.bannerAdUnitId));
+        formats.Interstitial.Subscribe();
+        formats.Interstitial.Load();
+        formats.Rewarded.Subscribe();
+        formats.Rewarded.Load();
+        formats.Banner.Start();
     }
 
     /// <summary>
@@ -138,32 +148,63 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
         After(seconds, () => doneAdsInterval = true);
     }
 
+    /// <summary>
+    /// Shows a paced interstitial. <paramref name="ClosedEvent"/> runs exactly once: at once when the interval
+    /// has not elapsed or no ad is ready, otherwise when the ad closes or fails to display.
+    /// <paramref name="SucceededEvent"/> runs when the ad is displayed; <paramref name="FailedEvent"/> runs,
+    /// before the closed one, when no ad was ready after the interval or the ad failed to display.
+    /// </summary>
+    public void ShowInterstitialAd(Action ClosedEvent, Action? SucceededEvent = null, Action? FailedEvent = null)
+    {
+        ArgumentNullException.ThrowIfNull(ClosedEvent);
+        if (!doneAdsInterval)
+        {
+            Run(ClosedEvent, "interstitial closed");
+            return;
+        }
+        if (formats is null)
+        {
+            Run(FailedEvent, "interstitial failed");
+            Run(ClosedEvent, "interstitial closed");
+            return;
+        }
+        formats.Interstitial.Show(ClosedEvent, SucceededEvent, FailedEvent);
+    }
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="position"/>. <paramref name="succeededEvent"/> runs 0.1 s (real
+    /// time) after the video was watched to the end; closing early runs nothing. With no video ready,
+    /// <paramref name="failedEvent"/> runs (if given), the player sees "No Ads Available", and
+    /// <paramref name="succeededEvent"/> never runs for this request.
+    /// </summary>
+    public void ShowRewardedAd(Action succeededEvent, string position, Action? failedEvent = null)
+    {
+        rewardAdsPosition = position;
+        if (formats is null)
+        {
+            RewardedAds.ShowNone(failedEvent);
+            return;
+        }
+        formats.Rewarded.Show(succeededEvent, position, failedEvent);
+    }
+
     /// <summary>Shows (true) or hides (false) the bottom banner.</summary>
     public void SetBannerVisibility(bool flag)
     {
         bannerVisible = flag;
-        if (started)
-        {
-            if (flag)
-            {
-                sdk.Banner.Show(Account.bannerAdUnitId);
-            }
-            else
-            {
-                sdk.Banner.Hide(Account.bannerAdUnitId);
-            }
-        }
+        formats?.Banner.SetVisible(flag);
         Log.Info(Category, flag ? "ShowBanner" : "HideBanner");
         Log.Info(Category, "SetBannerVisibility " + flag.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void OnBannerLoaded(string adUnitId, AdInfo info) => Log.Info(Category, "Load success");
+    /// <summary>Reports one paid impression of any format (see <see cref="AdRevenueReporter"/>).</summary>
+    internal void ImpressionSuccessEvent(AdInfo? info) => revenue.Report(info);
 
     /// <summary>Full-screen ads mute the game: 0 while one is up, 1 after.</summary>
-    private static void SetVolume(float volume) => AudioSettings.GlobalVolume = volume;
+    internal static void SetVolume(float volume) => AudioSettings.GlobalVolume = volume;
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time on this manager.</summary>
-    private void After(float seconds, Action action)
+    internal void After(float seconds, Action action)
     {
         if (!IsActiveAndEnabled)
         {
@@ -180,7 +221,7 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
     }
 
     /// <summary>Runs a caller's callback; a faulty one is logged so the guarantees around it still hold.</summary>
-    private static void Run(Action? callback, string what)
+    internal static void Run(Action? callback, string what)
     {
         if (callback is null)
         {
@@ -198,6 +239,8 @@ public sealed partial class AdManager : SceneSingleton<AdManager>
 
     /// <summary>Seconds before load retry number <paramref name="attempt"/>: 2, 4, 8, 16, 32, 64, then 64.</summary>
     internal static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(6, attempt));
+
+    private sealed record Formats(InterstitialAds Interstitial, RewardedAds Rewarded, BannerAd Banner);
 
     /// <summary>The ad callbacks of one game.</summary>
     private sealed class Callbacks

@@ -50,7 +50,7 @@ public sealed class HudTests : LevelTest
         Frames(2);
         Assert.Equal(1f, Car.CurrentInput.Throttle);
         GameSeconds(0.3f);
-        Assert.Equal(UIManager.BoostCameraZ, camera.LocalPosition.Z, 3);
+        Assert.Equal(NitroAssist.BoostCameraZ, camera.LocalPosition.Z, 3);
         GameSeconds(4.3f);
         Assert.Equal(0f, camera.LocalPosition.Z, 3);
         Assert.True(Hud.isNosBoosting);

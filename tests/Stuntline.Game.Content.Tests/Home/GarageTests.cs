@@ -156,9 +156,9 @@ public sealed class GarageTests : HomeTest
     }
 
     [Theory]
-    [InlineData(GarageController.CurrencyCash, 1, 14999, "Not enough cash: 1 more needed")]
-    [InlineData(GarageController.CurrencyDiamond, 16, 799, "Not enough diamonds: 1 more needed")]
-    public void A_purchase_the_player_cannot_afford_changes_nothing_and_says_what_is_missing(int currency, int car, int money, string message)
+    [InlineData(GarageController.CurrencyCash, 1, 14999, "Cash offer")]
+    [InlineData(GarageController.CurrencyDiamond, 16, 799, "Shop")]
+    public void A_purchase_the_player_cannot_afford_changes_nothing_and_opens_where_to_earn_more(int currency, int car, int money, string popup)
     {
         StartHome(p =>
         {
@@ -173,7 +173,8 @@ public sealed class GarageTests : HomeTest
         Assert.Equal((money, money), (Profile.cash, Profile.diamond));
         Assert.True(Garage.listCarUIFrames[car].isLock);
         Assert.DoesNotContain(LevelContent.Roster[car].Info.carName, Profile.carData.carIds);
-        Assert.Equal(message, Toast.CurrentMessage);
+        Assert.True(Shown(popup));
+        Assert.Null(Toast.CurrentMessage);
         Assert.False(KeyValueStore.Open(StorePath).HasKey(UserData.StoreKey));
     }
 
@@ -190,13 +191,7 @@ public sealed class GarageTests : HomeTest
         WatchVideo();
         Assert.Equal("1/3", TextAt("Garage/Actions/Video/Price"));
 
-        RestartProcess();
-        InstallBackends(ads =>
-        {
-            ads.interstitial.fillRate = 0f;
-            ads.rewardedCountdownSeconds = 0.2f;
-        });
-        SceneRegistry_Reload();
+        RestartHome();
         WaitForAds();
         Press("Home screen/Garage");
         Garage.ShowSelectedCar(3);
@@ -309,25 +304,6 @@ public sealed class GarageTests : HomeTest
         Assert.True(Garage.buttonPurchase!.ActiveSelf);
         Assert.Equal(1.1f, Garage.listItemCustomize[1].Transform.SceneObject.GetComponent<Engine.UI.RectTransform>()!.localScale.X);
     }
-
-    /// <summary>After a restart: the scene builders and devices are registered again and home loads.</summary>
-    private void SceneRegistry_Reload()
-    {
-        Scenes.SceneRegistry.RegisterAll();
-        Engine.Input.Input.UseBackend(Devices);
-        StartHome();
-    }
-
-    /// <summary>Watches a requested video to its reward, closes it and lets the next one load.</summary>
-    private void WatchVideo()
-    {
-        Seconds(0.5);
-        Ads.Close();
-        Seconds(0.5);
-    }
-
-    /// <summary>The ad network starts and loads its first video in real time.</summary>
-    private void WaitForAds() => Seconds(1);
 
     private static int[] Active(List<SceneObject> copies) => [.. copies.Select((copy, i) => (copy, i)).Where(c => c.copy.ActiveSelf).Select(c => c.i)];
 }

@@ -3,6 +3,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
+using Stuntline.Game.Content.Home;
 using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Content.Tests.Home;
@@ -13,7 +14,12 @@ public sealed class HomeControlsTests : HomeTest
     [Fact]
     public void With_the_keys_a_player_reaches_a_track_and_its_garage_and_escape_walks_back_home()
     {
-        StartHome(p => p.numTrackUnlocked = 6);
+        // Owning the Tank keeps its offer from opening over the garage.
+        StartHome(p =>
+        {
+            p.numTrackUnlocked = 6;
+            p.carData.AddCar("Tank");
+        });
         UntilListsBuilt();
         var focus = Ui.SceneObject.GetComponent<FocusNavigator>()!;
 
@@ -175,5 +181,30 @@ public sealed class HomeControlsTests : HomeTest
         }
         Devices.MouseUp();
         Frames(2);
+    }
+
+    [Fact]
+    public void With_a_popup_open_the_keys_stay_in_it_and_escape_closes_it()
+    {
+        StartHome();
+        UntilListsBuilt();
+        var focus = Ui.SceneObject.GetComponent<FocusNavigator>()!;
+        Tap(Key.Enter);
+        Assert.Same(ButtonAt("Home screen/Play"), focus.Focused);
+
+        Menu.OnClickShop();
+        GameSeconds(1f);
+        Tap(Key.Down);
+        Assert.Same(ButtonAt("Shop/Body/Content/Offers/Free diamonds/Get"), focus.Focused);
+        foreach (var key in new[] { Key.Left, Key.Right, Key.Down, Key.Up, Key.Up })
+        {
+            Tap(key);
+            Assert.True(HomeFocus.CanFocus(Ui, focus.Focused!), focus.Focused!.Name);
+        }
+
+        Tap(Key.Escape);
+        GameSeconds(0.5f);
+        Assert.False(Shown("Shop"));
+        Assert.True(Shown("Home screen"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content.Scenes;
@@ -9,6 +10,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Garage;
 using Stuntline.Game.Home;
+using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Content.Tests.Home;
@@ -21,11 +23,7 @@ public abstract class HomeTest : ServicesTest
 {
     protected HomeTest()
     {
-        InstallBackends(ads =>
-        {
-            ads.interstitial.fillRate = 0f;
-            ads.rewardedCountdownSeconds = 0.2f;
-        });
+        InstallHouseAds();
         SceneRegistry.RegisterAll();
         Screen.Width = 1920;
         Screen.Height = 1080;
@@ -83,6 +81,57 @@ public abstract class HomeTest : ServicesTest
         Frames(1);
         Devices.MouseUp();
         Frames(2);
+    }
+
+    /// <summary>House ads with no interstitial fill and a short video; <paramref name="rewardedFill"/> 0 leaves no video at all.</summary>
+    protected void InstallHouseAds(float rewardedFill = 1f) => InstallBackends(ads =>
+    {
+        ads.interstitial.fillRate = 0f;
+        ads.rewardedCountdownSeconds = 0.2f;
+        ads.rewarded.fillRate = rewardedFill;
+    });
+
+    /// <summary>A new process of the game, <paramref name="secondsLater"/> on the clock (any real seconds), back on the home scene.</summary>
+    protected void RestartHome(double secondsLater = 0, Action<UserData>? setUp = null)
+    {
+        RestartProcess(Clock.UtcNow.AddSeconds(secondsLater));
+        InstallHouseAds();
+        SceneRegistry.RegisterAll();
+        Input.UseBackend(Devices);
+        StartHome(setUp);
+    }
+
+    /// <summary>Watches a requested video to its reward, closes it and lets the next one load.</summary>
+    protected void WatchVideo()
+    {
+        Seconds(0.5);
+        Ads.Close();
+        Seconds(0.5);
+    }
+
+    /// <summary>The ad network starts and loads its first video in real time.</summary>
+    protected void WaitForAds() => Seconds(1);
+
+    /// <summary>Home with videos that will not be watched: none to show (<paramref name="closedEarly"/> false) or long ones.</summary>
+    protected void StartHomeWithoutWatchedVideos(bool closedEarly)
+    {
+        InstallHouseAds(rewardedFill: closedEarly ? 1f : 0f);
+        AdSettings.rewardedCountdownSeconds = 5f;
+        StartHome();
+        WaitForAds();
+    }
+
+    /// <summary>Asks for a video that is not watched: none shows and the toast says so, or it is closed a second in; then waits past its end.</summary>
+    protected void MissVideo(Action request, bool closedEarly)
+    {
+        request();
+        Assert.Equal(closedEarly ? null : AdManager.NoAdsMessage, Toast.CurrentMessage);
+        if (closedEarly)
+        {
+            Seconds(1);
+            Assert.True(Ads.Close());
+        }
+        Seconds(6);
     }
 
     /// <summary>A panel a test puts where a popup of a later part of the game will be.</summary>

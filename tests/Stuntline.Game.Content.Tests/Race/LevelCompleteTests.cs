@@ -138,4 +138,16 @@ public sealed class LevelCompleteTests : RaceScreenTest
         Assert.NotEqual(0f, Win.x3RectTransform!.localRotation);
         Assert.Equal(1f, Win.sideRewardCanvasGroup!.alpha, 3);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_chance_shows_the_replay_in_place_of_the_next_car(bool lastChance)
+    {
+        StartLevel(GameMode.Track, 0);
+        Win.Show();
+        Win.SetLastChance(lastChance);
+        Assert.Equal(lastChance, Win.retryRectTransform!.SceneObject.ActiveSelf);
+        Assert.Equal(!lastChance, Win.nextCharacterRectTransform!.SceneObject.ActiveSelf);
+    }
 }

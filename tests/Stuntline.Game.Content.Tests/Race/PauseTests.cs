@@ -137,4 +137,18 @@ public sealed class PauseTests : RaceScreenTest
         Assert.True(master.audioMixer!.GetFloat(master.audioGroupVolumes[(int)group].name, out var db));
         return db;
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_closes_the_pause_once_the_paced_interstitial_is_done(bool intervalOver)
+    {
+        StartLevel(GameMode.Track, 0);
+        Pause.SceneObject.SetActive(true);
+        // With the interval over and no fill, the interstitial fails and closes at once, as it does within the interval.
+        Services.AdManager.Instance.doneAdsInterval = intervalOver;
+        Pause.OnClickBack();
+        Assert.False(Pause.IsActive());
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }

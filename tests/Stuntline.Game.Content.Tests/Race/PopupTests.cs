@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Data;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Offers;
 using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Content.Tests.Race;
@@ -87,5 +88,18 @@ public sealed class PopupTests : RaceScreenTest
         Assert.Contains(offer.unlockCarId, Profile.carData.carIds);
         Assert.False(offer.IsActive());
         Assert.Equal("Reward Received", Hud.tempText!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mode_unlock_shows_the_ramp_or_the_fly_picture(bool ramp)
+    {
+        StartLevel(GameMode.Track, 0);
+        var popup = Hud.popupUnlockNewMode!;
+        popup.Show();
+        popup.SetUnlockRampMode(ramp);
+        Assert.Equal(ramp, popup.imageRampMode!.ActiveSelf);
+        Assert.Equal(!ramp, popup.imageFlyMode!.ActiveSelf);
     }
 }

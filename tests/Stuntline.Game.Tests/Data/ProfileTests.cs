@@ -96,8 +96,8 @@ public sealed class ProfileTests : ProfileTest
     [Theory]
     [InlineData(0, false)] // later the same UTC day
     [InlineData(13, true)] // after midnight UTC
-    [InlineData(-24, true)] // the system clock went back a day
-    public void A_new_utc_day_counts_an_active_day_and_restarts_the_free_reward_steps(int hoursLater, bool newDay)
+    [InlineData(-24, false)] // the system clock went back a day: no second round of the day's free rewards
+    public void A_later_utc_day_counts_an_active_day_and_restarts_the_free_reward_steps(int hoursLater, bool newDay)
     {
         StartGame();
         Profile.currentRewardCashCountdownOrder = 2;
@@ -227,5 +227,28 @@ public sealed class ProfileTests : ProfileTest
             Assert.Equal(index + 1, temp.receiveRewardIndex);
             Assert.False(temp.IsDailyRewardAvailable());
         }
+    }
+
+    [Fact]
+    public void A_clock_set_back_never_reopens_a_claimed_day_and_the_next_real_day_opens_it()
+    {
+        var claimed = Clock.UtcNow;
+        StartGame();
+        Profile.tempData.OnReceiveDailyReward();
+        Host.SendApplicationQuit();
+
+        // Back a day, forward to the claimed day, and back again: each start saves, none re-opens the claim.
+        foreach (var hours in new[] { -24, 0, -30 })
+        {
+            RestartProcess(claimed.AddHours(hours));
+            StartGame();
+            Assert.False(Profile.tempData.IsDailyRewardAvailable(), $"{hours} h from the claim");
+            Host.SendApplicationQuit();
+        }
+
+        RestartProcess(claimed.AddHours(24));
+        StartGame();
+        Assert.True(Profile.tempData.IsDailyRewardAvailable());
+        Assert.Equal(0, Profile.tempData.receiveRewardIndex);
     }
 }

@@ -151,4 +151,46 @@ public sealed class LevelIntroTests : GameTest
         Assert.True(transition.fadeInCompleted);
         Assert.Equal(1f, transition.imageFade.color.a);
     }
+
+    [Fact]
+    public void The_zoom_shot_starts_at_its_own_pose_and_ends_when_its_longer_tween_does()
+    {
+        var intro = Intro("");
+        GameSeconds(2.2f);
+        Assert.True(intro.IsHandedOver);
+        var shot = intro.Transform.GetChild(intro.Transform.ChildCount - 1);
+        shot.Position = new Vector3(5f, 40f, -10f);
+        shot.Rotation = Rotation.Euler(20f, 45f, 0f);
+        var zoom = shot.SceneObject.AddComponent<LevelIntroCameraZoomPoint>();
+        zoom.translateDuration = 1f;
+        zoom.rotateDuration = 2f;
+
+        intro.Zoom();
+        Frames(1);
+        // Eased in, so one frame in it has barely left the shot's pose.
+        Assert.True(Vector3.Distance(shot.Position, camera.Position) < 0.1f);
+        GameSeconds(1.05f);
+        Assert.True(camera.Position.Length() < 0.01f);
+        Assert.False(zoom.isCompleted);
+        GameSeconds(1f);
+        Assert.True(zoom.isCompleted);
+        Assert.True(Math.Abs(Quaternion.Dot(Quaternion.Identity, camera.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void Fixing_the_zoom_shot_puts_it_five_units_above_the_anchor_turned_half_round_about_world_up()
+    {
+        var intro = Intro("");
+        var anchor = new SceneObject("Finish anchor").Transform;
+        anchor.Position = new Vector3(10f, 2f, 3f);
+        anchor.Rotation = Rotation.Euler(30f, 40f, 0f);
+
+        intro.FixZoomPosition(anchor);
+
+        var shot = intro.Transform.GetChild(intro.Transform.ChildCount - 1);
+        Assert.True(Vector3.Distance(new Vector3(10f, 7f, 3f), shot.Position) < 1e-4f);
+        // Turned in world space: the anchor's view mirrored through the vertical axis, its tilt kept.
+        var forward = anchor.Forward;
+        Assert.True(Vector3.Distance(new Vector3(-forward.X, forward.Y, -forward.Z), shot.Forward) < 1e-4f);
+    }
 }

@@ -1,5 +1,5 @@
 using System.Text;
-using Stuntline.Game.Services.Desktop;
+using Stuntline.Game.Services;
 
 namespace Stuntline.Game.Tests.Services;
 

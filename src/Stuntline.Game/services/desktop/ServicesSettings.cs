@@ -33,8 +33,8 @@ public sealed class ServicesSettings
     }
 }
 
-/// <summary>How the house-ad network behaves, per format, and the account data of both ad SDKs.</summary>
-public sealed class AdsSettings
+/// <summary>How the house-ad network behaves, per format, beside the account data of both ad SDKs.</summary>
+public sealed class AdsSettings : AdAccount
 {
     public HouseAdFormatSettings interstitial = new() { revenuePerImpression = 0.004 };
     public HouseAdFormatSettings rewarded = new() { revenuePerImpression = 0.012 };
@@ -54,17 +54,6 @@ public sealed class AdsSettings
 
     /// <summary>Seed of the fill and failure draws, so a run with failures can be repeated.</summary>
     public int randomSeed = 1;
-
-    // Account data of the ad-mediation service (placeholders).
-    public string sdkKey = "PLACEHOLDER-MEDIATION-SDK-KEY";
-    public string interstitialAdUnitId = "0000000000000001";
-    public string rewardedAdUnitId = "0000000000000002";
-    public string bannerAdUnitId = "0000000000000003";
-
-    // Account data of the second ad network (placeholders in its account/unit form).
-    public string secondNetworkInterstitialId = "ca-app-pub-0000000000000000/0000000001";
-    public string secondNetworkRewardedId = "ca-app-pub-0000000000000000/0000000002";
-    public string secondNetworkAppOpenId = "ca-app-pub-0000000000000000/0000000003";
 
     public void SetFillRate(float fill)
     {

@@ -86,11 +86,9 @@ public sealed class TrackTubeRingMeshModifier : MeshGeneratorOverrider
                     _ => direction,
                 };
             }
-            var offset = direction.Offset();
-            var scale = direction.Scale();
             for (var k = s * n; k < (s + 1) * n; k++)
             {
-                uv[k] = new Vector2(uv[k].X, offset + scale * uv[k].Y);
+                uv[k] = new Vector2(uv[k].X, direction.Remap(uv[k].Y));
             }
         }
     }

@@ -99,10 +99,6 @@ public sealed class TrackCompleteUIController : BaseUIController
     public Action? OnReplay;
 
     private readonly Dictionary<RectTransform, Vector2> rest = [];
-    private bool bonusCounted;
-
-    /// <summary>Whether the bonus count has finished, so a claim from now on pays it.</summary>
-    public bool BonusCounted => bonusCounted;
 
     protected override void Awake()
     {
@@ -189,7 +185,6 @@ public sealed class TrackCompleteUIController : BaseUIController
 
     private IEnumerator CountBonus()
     {
-        bonusCounted = false;
         var counter = textCountBonus;
         counter?.SceneObject.SetActive(false);
         yield return Wait.Seconds(2f);
@@ -212,7 +207,6 @@ public sealed class TrackCompleteUIController : BaseUIController
             counter.TweenColor(new Color(0f, 1f, 0.6f, 0f), 0.7f);
         }
         bonusCash = n * economy.LevelComplete.BonusCashPerHit;
-        bonusCounted = true;
         TypeInto(textBonus, bonusCash.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f);
     }
 

@@ -18,8 +18,6 @@ public sealed class TrackPlayUIController : BaseUIController
     public CanvasGroup? canvasGroup;
     private int resetRemainingCount;
 
-    public int ResetRemainingCount => resetRemainingCount;
-
     /// <summary>Opens with a 0.35 s fade; the one-shot hide callback runs when the fade ends.</summary>
     public override void Show()
     {

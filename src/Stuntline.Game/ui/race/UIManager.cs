@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
@@ -13,13 +14,20 @@ using Stuntline.Vehicles.Spawning;
 namespace Stuntline.Game.UI.Race;
 
 /// <summary>
-/// The level's heads-up display and the hub to the race screens: the assists (nitro, slow motion, repair, skip to
-/// the next checkpoint, camera switch), the damage prompts, the FallBreak score gauge, the checkpoint banner, the
-/// hint line and the lose sequence. Its widgets are bound by name from the HUD's tree before the object wakes.
+/// The level's heads-up display and the hub to the race screens: the assist buttons' handlers (each handing over to
+/// the assist component beside it: <see cref="NitroAssist"/>, <see cref="SlowMotionAssist"/>,
+/// <see cref="RepairAssist"/>, <see cref="CheckpointSkipAssist"/>, <see cref="FallBreakGauge"/>), the camera switch,
+/// the checkpoint banner, the hint line and the lose sequence. Its widgets are bound by name from the HUD's tree
+/// before the object wakes.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed class UIManager : Component
 {
     public const string LoseSuffix = "再试一次吗?";
+
+    public const string FatalityText = "FATALITY";
+
+    /// <summary>Game seconds the shout stays up once typed; then it goes, ready for the next figure.</summary>
+    public const float FatalityShownSeconds = 2f;
 
     private static readonly ContextValue<UIManager?> Live = new();
 
@@ -42,57 +50,22 @@ public sealed partial class UIManager : Component
     private Tween? showCheckPointTween;
     [Widget("Level failed/Title/Cause")]
     public Text? textLoseTitle;
-    [Widget("Repair group/Repair")]
-    public SceneObject? buttonRepair;
-    [Widget("Repair group/Repair hint")]
-    public SceneObject? tutRepair;
-    [Widget("Wheel lost")]
-    public SceneObject? notiRepair;
-    [Widget("Repair group")]
-    public SceneObject? goRepair;
-    [Widget("Explosion warning")]
-    public SceneObject? uiWarningExplosion;
-    [Widget("Score")]
-    public SceneObject? goScore;
-    [Widget("Score/Value")]
-    public Text? textScore;
-    public int scoreDamage;
-    public int scoreFallBreakRequire;
-    [Widget("Score/Requirement")]
-    public Text? textScoreRequire;
-    [Widget("Score/Progress")]
-    public Slider? sliderScoreFallBreak;
     [Widget("Fatality")]
     public Text? textFatality;
-    [Widget("Next checkpoint")]
-    public SceneObject? buttonNextCheckpoint;
-    [Widget("Nitro/Nitro time/Fill")]
-    public Image? fillNOS;
-    [Widget("Nitro")]
-    public Button? btnNOS;
     [Widget("Mask")]
     public Image? mask;
     public bool isCamFPS;
-    private float timeSlowMotion;
-    private bool isSlowMotion;
-    private float startTimeScale = 1f;
-    private float startFixedDeltaTime = 0.005f;
-
-    /// <summary>Scaled seconds one slow motion lasts.</summary>
-    public int maxTimeSlowMotion = 3;
-    [Widget("Slow motion/Slow motion time/Fill")]
-    public Image? fillSlowMotion;
-
-    /// <summary>Extra drive factor of the nitro: 1 while boosting, else 0.</summary>
-    public float nosBoost;
-    public bool isNosBoosting;
     [Widget("Hint")]
     public Text? tempText;
     private bool isShowingHint;
-    private float nosLeft;
+    private Tween? hintTween;
 
-    /// <summary>Scaled seconds one nitro lasts.</summary>
-    public const float NitroSeconds = 5f;
+    // The assists beside the HUD, each found on first use (the scene builder may read their widgets before the HUD wakes).
+    private SlowMotionAssist? slowMotion;
+    private NitroAssist? nitro;
+    private RepairAssist? repair;
+    private CheckpointSkipAssist? skip;
+    private FallBreakGauge? gauge;
 
     /// <summary>The live HUD; none outside the level scene.</summary>
     public static UIManager? Instance => SceneObject.IsAlive(Live.Value) ? Live.Value : null;
@@ -100,194 +73,95 @@ public sealed partial class UIManager : Component
     /// <summary>Whether the run has been lost (the fail panel is open).</summary>
     public bool IsLost => popupLose is not null && popupLose.IsActive();
 
-    public bool IsSlowMotion => isSlowMotion;
+    public bool IsSlowMotion => SlowMotion.IsSlowMotion;
 
-    public float SlowMotionLeft => timeSlowMotion;
+    public float SlowMotionLeft => SlowMotion.SlowMotionLeft;
 
     public bool IsShowingHint => isShowingHint;
 
+    // The assists' widgets and state under the HUD's own names.
+    public SceneObject? buttonRepair => Repair.buttonRepair;
+    public SceneObject? tutRepair => Repair.tutRepair;
+    public SceneObject? notiRepair => Repair.notiRepair;
+    public SceneObject? uiWarningExplosion => Repair.uiWarningExplosion;
+    public SceneObject? goRepair => Gauge.goRepair;
+    public SceneObject? goScore => Gauge.goScore;
+    public Text? textScore => Gauge.textScore;
+    public Text? textScoreRequire => Gauge.textScoreRequire;
+    public Slider? sliderScoreFallBreak => Gauge.sliderScoreFallBreak;
+    public SceneObject? buttonNextCheckpoint => Skip.buttonNextCheckpoint;
+    public Image? fillNOS => Nitro.fillNOS;
+    public Button? btnNOS => Nitro.btnNOS;
+    public Image? fillSlowMotion => SlowMotion.fillSlowMotion;
+
+    public int scoreDamage
+    {
+        get => Gauge.scoreDamage;
+        set => Gauge.scoreDamage = value;
+    }
+
+    public int scoreFallBreakRequire
+    {
+        get => Gauge.scoreFallBreakRequire;
+        set => Gauge.scoreFallBreakRequire = value;
+    }
+
+    /// <summary>Scaled seconds one slow motion lasts.</summary>
+    public int maxTimeSlowMotion
+    {
+        get => SlowMotion.maxTimeSlowMotion;
+        set => SlowMotion.maxTimeSlowMotion = value;
+    }
+
+    /// <summary>Extra drive factor of the nitro: 1 while boosting, else 0.</summary>
+    public float nosBoost => Nitro.nosBoost;
+
+    public bool isNosBoosting => Nitro.isNosBoosting;
+
+    private SlowMotionAssist SlowMotion => slowMotion ??= GetComponent<SlowMotionAssist>() ?? throw MissingAssist(nameof(SlowMotionAssist));
+
+    private NitroAssist Nitro => nitro ??= GetComponent<NitroAssist>() ?? throw MissingAssist(nameof(NitroAssist));
+
+    private RepairAssist Repair => repair ??= GetComponent<RepairAssist>() ?? throw MissingAssist(nameof(RepairAssist));
+
+    private CheckpointSkipAssist Skip => skip ??= GetComponent<CheckpointSkipAssist>() ?? throw MissingAssist(nameof(CheckpointSkipAssist));
+
+    private FallBreakGauge Gauge => gauge ??= GetComponent<FallBreakGauge>() ?? throw MissingAssist(nameof(FallBreakGauge));
+
     private static UserData Profile => UserData.current ??= new UserData();
+
+    protected override void Awake() => Live.Value = this;
 
     protected override void Start()
     {
         Live.Value = this;
         mask?.SceneObject.SetActive(true);
         Time.TimeScale = 1f;
-        startTimeScale = 1f;
-        startFixedDeltaTime = Time.FixedDeltaTime;
+        SlowMotion.RememberTime();
     }
 
-    protected override void Awake() => Live.Value = this;
-
-    protected override void Update()
-    {
-        if (!isSlowMotion)
-        {
-            return;
-        }
-        if (!(timeSlowMotion > 0f))
-        {
-            StopSlowMotion();
-            return;
-        }
-        timeSlowMotion -= Time.DeltaTime;
-        SetFill(fillSlowMotion, maxTimeSlowMotion > 0 ? timeSlowMotion / maxTimeSlowMotion : 0f);
-    }
-
-    public void OnClickSlowMotion()
-    {
-        if (isSlowMotion)
-        {
-            StopSlowMotion();
-        }
-        else
-        {
-            StartSlowMotion();
-        }
-        AppEventTracker.PushEvent_EntryClick("slow_motion");
-    }
-
-    private void StartSlowMotion()
-    {
-        fillSlowMotion?.SceneObject.SetActive(true);
-        Time.TimeScale = 0.2f;
-        Time.FixedDeltaTime = startFixedDeltaTime * 0.2f;
-        timeSlowMotion = maxTimeSlowMotion;
-        SetFill(fillSlowMotion, 1f);
-        isSlowMotion = true;
-    }
+    public void OnClickSlowMotion() => SlowMotion.Toggle();
 
     /// <summary>Ends slow motion and puts back the time scale and physics step stored at start.</summary>
-    public void StopSlowMotion()
-    {
-        fillSlowMotion?.SceneObject.SetActive(false);
-        if (isSlowMotion)
-        {
-            Time.TimeScale = startTimeScale;
-            Time.FixedDeltaTime = startFixedDeltaTime;
-        }
-        isSlowMotion = false;
-    }
+    public void StopSlowMotion() => SlowMotion.StopSlowMotion();
 
-    public void OnClickBoostNitro()
-    {
-        if (isNosBoosting)
-        {
-            return;
-        }
-        PulseBoostEffect();
-        PullCameraForBoost();
-        isNosBoosting = true;
-        var flame = NosFlame();
-        flame?.SetActive(true);
-        nosBoost = 1f;
-        if (btnNOS is not null)
-        {
-            btnNOS.interactable = false;
-        }
-        // The timer runs on a value of its own, so the nitro works even without its gauge.
-        nosLeft = 1f;
-        SetFill(fillNOS, 1f);
-        Tweens.To(() => nosLeft, v =>
-            {
-                nosLeft = v;
-                SetFill(fillNOS, v);
-            }, 0f, NitroSeconds)
-            .SetEase(Ease.Linear)
-            .SetTarget(this)
-            .OnComplete(() =>
-            {
-                isNosBoosting = false;
-                nosBoost = 0f;
-                if (btnNOS is not null)
-                {
-                    btnNOS.interactable = true;
-                }
-                NosFlame()?.SetActive(false);
-            });
-        AppEventTracker.PushEvent_EntryClick("nos");
-    }
+    public void OnClickBoostNitro() => Nitro.Boost();
 
-    private static SceneObject? NosFlame() => VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.nos;
+    public void OnClickRepairCar() => Repair.RequestRepair();
 
-    public void OnClickRepairCar() => AdManager.Instance.ShowRewardedAd(RepairCar, "repair_car");
+    /// <inheritdoc cref="RepairAssist.RepairCar"/>
+    public void RepairCar() => Repair.RepairCar();
 
-    /// <summary>The repair's reward: the car mended, the prompts and smoke gone, the crash stages from the start.</summary>
-    public void RepairCar()
-    {
-        var car = VehicleManager.ActivePlayerVehicle;
-        car?.Repair();
-        ClearRepairPrompts();
-        if (GameManager.Instance is { } level)
-        {
-            level.fxSmoke1?.SetActive(false);
-            level.fxSmoke2?.SetActive(false);
-        }
-        if (car?.GetComponent<Vehicles.Damage.CarDamage>() is { } damage)
-        {
-            damage.countDamage = 0;
-        }
-    }
+    /// <inheritdoc cref="RepairAssist.ShowRepairPrompt"/>
+    public void ShowRepairPrompt() => Repair.ShowRepairPrompt();
 
-    /// <summary>The hint at the repair button and its attention animation.</summary>
-    public void ShowRepairPrompt()
-    {
-        tutRepair?.SetActive(true);
-        SetAttention(true);
-    }
+    /// <inheritdoc cref="RepairAssist.ClearRepairPrompts"/>
+    public void ClearRepairPrompts() => Repair.ClearRepairPrompts();
 
-    /// <summary>All repair prompts off, the button's images back to opaque white, the explosion warning off.</summary>
-    public void ClearRepairPrompts()
-    {
-        notiRepair?.SetActive(false);
-        tutRepair?.SetActive(false);
-        SetAttention(false);
-        uiWarningExplosion?.SetActive(false);
-    }
+    /// <inheritdoc cref="CheckpointSkipAssist.CheckNextCP"/>
+    public void CheckNextCP() => Skip.CheckNextCP();
 
-    /// <summary>Shows the skip button when a continued run has a checkpoint ahead, with the free or video badge.</summary>
-    public void CheckNextCP()
-    {
-        var loading = LoadingManager.Instance;
-        var checkpoints = TrackController.Instance?.listCheckpoints;
-        if (checkpoints is null || checkpoints.Count == 0)
-        {
-            buttonNextCheckpoint?.SetActive(false);
-        }
-        else
-        {
-            var show = loading.isIngame && !loading.isUseNextCheckpoint && loading.checkpointIndex < checkpoints.Count - 1;
-            buttonNextCheckpoint?.SetActive(show);
-            if (buttonNextCheckpoint is { } button && button.Transform.ChildCount >= 2)
-            {
-                var free = Profile.firstSkipCheckpoint == 0;
-                button.Transform.GetChild(0).SceneObject.SetActive(free);
-                button.Transform.GetChild(1).SceneObject.SetActive(!free);
-            }
-        }
-        loading.isUseNextCheckpoint = false;
-    }
-
-    public void OnClickNextCP()
-    {
-        if (Profile.firstSkipCheckpoint != 0)
-        {
-            AdManager.Instance.ShowRewardedAd(JumpToNextCheckpoint, "next_checkpoint");
-            return;
-        }
-        Profile.firstSkipCheckpoint = 1;
-        UserData.MarkChanged();
-        JumpToNextCheckpoint();
-    }
-
-    private static void JumpToNextCheckpoint()
-    {
-        var loading = LoadingManager.Instance;
-        loading.isIngame = true;
-        loading.checkpointIndex++;
-        loading.isUseNextCheckpoint = true;
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
-    }
+    public void OnClickNextCP() => Skip.Skip();
 
     public void OnClickChangeCamera()
     {
@@ -301,7 +175,7 @@ public sealed partial class UIManager : Component
                 if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
                 {
                     fps.Transform.SetParent(mount, worldPositionStays: false);
-                    fps.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                    fps.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
                 }
             }
             isCamFPS = true;
@@ -323,33 +197,14 @@ public sealed partial class UIManager : Component
         LevelIntro.Current?.Skip();
     }
 
-    /// <summary>The FallBreak target, set 1 s after the level was asked for: the gauge replaces the repair controls.</summary>
-    public void SetFallBreakRequirement(int required)
-    {
-        scoreFallBreakRequire = required;
-        SetText(textScoreRequire, "Reach " + FormatScore(required));
-        goRepair?.SetActive(false);
-        goScore?.SetActive(true);
-    }
+    /// <inheritdoc cref="FallBreakGauge.SetFallBreakRequirement"/>
+    public void SetFallBreakRequirement(int required) => Gauge.SetFallBreakRequirement(required);
 
-    /// <summary>"{0:0,0}" in the invariant culture: at least two digits, thousands grouped with commas.</summary>
-    public static string FormatScore(int score) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0,0}", score);
+    /// <inheritdoc cref="FallBreakGauge.FormatScore"/>
+    public static string FormatScore(int score) => FallBreakGauge.FormatScore(score);
 
-    /// <summary>Refreshes the gauge and sets the FallBreak win once the score reaches the target.</summary>
-    public void UpdateTextScore()
-    {
-        if (GameManager.Instance is { isShowWin: true } || IsLost)
-        {
-            return;
-        }
-        TypeText(textScore, FormatScore(scoreDamage), 0.5f, scramble: true);
-        var progress = scoreFallBreakRequire > 0 ? (float)scoreDamage / scoreFallBreakRequire : 1f;
-        TweenSlider(sliderScoreFallBreak, progress, 0.5f);
-        if (scoreDamage >= scoreFallBreakRequire && GameManager.Instance is { } level)
-        {
-            level.isFallBreakWin = true;
-        }
-    }
+    /// <inheritdoc cref="FallBreakGauge.UpdateTextScore"/>
+    public void UpdateTextScore() => Gauge.UpdateTextScore();
 
     /// <summary>The lose sequence; ignored once the run is lost or won, so the first cause's title stays.</summary>
     public void ShowPopupLose(string loseTitle)
@@ -369,7 +224,7 @@ public sealed partial class UIManager : Component
         VehicleControlsUI.Current?.SetGaugesVisible(false);
         ClearRepairPrompts();
         ShowPanel(popupLose);
-        TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
+        HudWidgets.TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
         var profile = Profile;
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,
             (float)Time.RealtimeSinceStartup - (level?.timeForLastPlay ?? 0f), start: false, result: false);
@@ -383,4 +238,69 @@ public sealed partial class UIManager : Component
 
     /// <summary>The vehicle package's on-screen controls: driving buttons, top buttons and gauges.</summary>
     public static void SetDrivingControlsVisible(bool visible) => VehicleControlsUI.Current?.SetAllVisible(visible);
+
+    /// <summary>Uncovers the level: the mask fades to transparent black over 0.5 s after 0.5 s.</summary>
+    public void FadeMask()
+    {
+        if (mask is null)
+        {
+            return;
+        }
+        Tweens.Kill(mask);
+        mask.TweenColor(Color.Clear, 0.5f).SetDelay(0.5f);
+        // A transparent mask must not swallow the touches meant for the buttons.
+        mask.raycastTarget = false;
+    }
+
+    /// <summary>The checkpoint banner: in over 0.2 s, held 0.5 s, out over 0.2 s, then switched off.</summary>
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
+
+    /// <summary>A short hint that pops in and fades after 1.5 s; dropped while another is showing.</summary>
+    public void ShowText(string st)
+    {
+        if (isShowingHint || tempText is null)
+        {
+            return;
+        }
+        isShowingHint = true;
+        var text = tempText;
+        var transform = text.Transform;
+        transform.LocalRotation = Quaternion.Identity;
+        transform.LocalScale = Vector3.One;
+        text.color = Color.White;
+        text.outlineColor = Color.Black;
+        text.text = st;
+        hintTween?.Kill();
+        hintTween = Tweens.Sequence()
+            .Append(transform.TweenScale(new Vector3(1.1f, 1.1f, 1f), 0.05f).SetEase(Ease.InCubic))
+            .Append(transform.TweenScale(Vector3.One, 0.2f))
+            .AppendInterval(1.5f)
+            .Append(Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0f), 0.5f))
+            .Join(Tweens.To(() => text.outlineColor, c => text.outlineColor = c, new Color(1f, 1f, 1f, 0f), 0.5f))
+            .OnComplete(() => isShowingHint = false);
+    }
+
+    /// <summary>Shouts "FATALITY" (typed over 0.5 s) unless it is up already.</summary>
+    public void ShowFatality()
+    {
+        if (textFatality is null || textFatality.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        var shout = textFatality;
+        shout.SceneObject.SetActive(true);
+        HudWidgets.TypeText(shout, FatalityText, 0.5f, scramble: false);
+        Tweens.Delay(FatalityShownSeconds, () =>
+        {
+            if (SceneObject.IsAlive(shout))
+            {
+                shout.SceneObject.SetActive(false);
+            }
+        }).SetTarget(shout);
+    }
+
+    private static void ShowPanel(BaseUIController? panel) => panel?.Show();
+
+    private static InvalidOperationException MissingAssist(string assist) =>
+        new($"The HUD has no {assist} beside its UIManager; the HUD's tree places one.");
 }

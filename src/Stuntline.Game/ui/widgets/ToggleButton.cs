@@ -12,8 +12,6 @@ public sealed class ToggleButton : Component
 
     private bool isSelected;
 
-    public bool IsSelected => isSelected;
-
     public void SetSelected(bool flag)
     {
         if (flag == isSelected)

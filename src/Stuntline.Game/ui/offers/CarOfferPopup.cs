@@ -4,14 +4,17 @@ using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
 
-namespace Stuntline.Game.UI.Race;
+namespace Stuntline.Game.UI.Offers;
 
 /// <summary>
-/// The level's offer to keep the trial car for a video: a dimmed backdrop, a panel that drops in, and a close
-/// button held back for the first 2.2 s.
+/// The offer car's popup, in both scenes: at home it lends the car for the next level for a video; after a win with
+/// it the level offers to keep it for a second video. A dimmed backdrop, a panel that drops in, and a close button
+/// held back for the first 2.2 s.
 /// </summary>
 public sealed class CarOfferPopup : BaseUIController
 {
@@ -64,10 +67,29 @@ public sealed class CarOfferPopup : BaseUIController
         }
     }
 
+    /// <summary>
+    /// Lends the offer car for the chosen level after a video: the car of the next level, not an owned one; the
+    /// level starts as Play starts it, so the timed rewards count the level's time from a fresh stamp.
+    /// </summary>
+    public void WatchAds() => AdManager.Instance.ShowRewardedAd(() =>
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        current.lastCarSelected = current.currentCarSelected;
+        current.currentCarSelected = Economy.Current.OfferCar.RosterIndex;
+        SceneFlow.PlayTrack(current.currentModeSelected, current.currentTrackSelected);
+    }, "try_offer_car");
+
     /// <summary>Keeps the car for a video: it joins the owned cars and the HUD says so.</summary>
     public void OnClickUnlock() => AdManager.Instance.ShowRewardedAd(() =>
     {
-        current.carData.AddCar(unlockCarId);
+        if (IsDestroyed)
+        {
+            return;
+        }
+        Wallet.Grant(new RewardGrant(0, 0, unlockCarId, "get_offer_car"));
         UIManager.Instance?.ShowText("Reward Received");
         Close();
     }, "get_offer_car");

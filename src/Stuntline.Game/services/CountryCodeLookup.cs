@@ -2,7 +2,7 @@ using System.Text.Json;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 
-namespace Stuntline.Game.Services.Desktop;
+namespace Stuntline.Game.Services;
 
 /// <summary>
 /// The player's country from an IP-geolocation service: a GET whose JSON reply carries "countryCode".
