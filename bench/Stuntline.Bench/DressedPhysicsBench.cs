@@ -147,7 +147,8 @@ internal static class DressedPhysicsBench
               "checkpoints": [ { "position": [60, 2.5, 0], "rotation": [0, 90, 0], "size": [26, 6, 2] } ],
               "finish": { "position": [400, 2.5, 0], "size": [26, 6, 26] },
               "intro": { "shots": [ { "from": { "position": [0, 20, -20] } } ], "zoom": { "position": [0, 20, -6] } },
-              "route": [[0, 0, 0], [400, 0, 0]]
+              "route": [[0, 0, 0], [400, 0, 0]],
+              "outOfBounds": [ { "name": "below", "position": [200, -20, 0], "size": [700, 4, 300] } ]
             }
             """;
     }
