@@ -23,8 +23,8 @@ internal static class DressingLook
     public static Material Glowing(string name, Color color, Color glow) => Cached(name, () =>
     {
         var material = new Material(Shader.Find("Stuntline/Lit"), name) { Color = color };
-        material.EnableKeyword("_EMISSION");
-        material.SetColor("_EmissionColor", glow);
+        material.EnableKeyword(ShaderKeywords.Emission);
+        material.SetColor(ShaderProperties.EmissionColor, glow);
         return material;
     });
 

@@ -32,15 +32,15 @@ public static class OceanBuilder
     public static Material CreateMaterial()
     {
         var material = new Material(Shader.Find(ShaderName), "Ocean");
-        material.SetColor("_ColorA", new Color(0.03f, 0.2f, 0.38f));
-        material.SetColor("_ColorB", new Color(0.08f, 0.42f, 0.58f));
-        material.SetTexture("_BumpMap", TrackTextures.Ripples);
-        material.SetFloat("_RippleTiling", 1f / 14f);
-        material.SetVector("_RippleScroll", new Vector4(0.012f, 0.02f, -0.018f, 0.009f));
-        material.SetFloat("_FoamStrength", 2.5f);
-        material.SetVector("_WaveA", new Vector4(1f, 0.3f, 0.28f, 34f));
-        material.SetVector("_WaveB", new Vector4(-0.4f, 1f, 0.16f, 19f));
-        material.SetVector("_WaveC", new Vector4(0.7f, -0.8f, 0.08f, 9f));
+        material.SetColor(OceanShaderProperties.ColorA, new Color(0.03f, 0.2f, 0.38f));
+        material.SetColor(OceanShaderProperties.ColorB, new Color(0.08f, 0.42f, 0.58f));
+        material.SetTexture(TrackShaderProperties.BumpMap, TrackTextures.Ripples);
+        material.SetFloat(OceanShaderProperties.RippleTiling, 1f / 14f);
+        material.SetVector(OceanShaderProperties.RippleScroll, new Vector4(0.012f, 0.02f, -0.018f, 0.009f));
+        material.SetFloat(OceanShaderProperties.FoamStrength, 2.5f);
+        material.SetVector(OceanShaderProperties.WaveA, new Vector4(1f, 0.3f, 0.28f, 34f));
+        material.SetVector(OceanShaderProperties.WaveB, new Vector4(-0.4f, 1f, 0.16f, 19f));
+        material.SetVector(OceanShaderProperties.WaveC, new Vector4(0.7f, -0.8f, 0.08f, 9f));
         return material;
     }
 
@@ -84,8 +84,8 @@ public static class OceanBuilder
         camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
         camera.CullingMask = ~((1 << TrackLayers.Water) | (1 << Cameras.ChaseCameraRig.CameraLayer));
         var foam = new Material(Shader.Find(FoamShaderName), "Foam capture");
-        foam.SetFloat("_WaterLevel", waterLevel);
-        foam.SetFloat("_FoamBand", FoamBand);
+        foam.SetFloat(OceanShaderProperties.WaterLevel, waterLevel);
+        foam.SetFloat(OceanShaderProperties.FoamBand, FoamBand);
         camera.ReplacementMaterial = foam;
         var band = FoamBand + 1f;
         var volume = new Bounds(water[0].Position, new Vector3(water[0].Size.X / 2f, band, water[0].Size.Y / 2f));

@@ -84,7 +84,7 @@ internal static class SceneryBuilders
         {
             var colours = node.AddComponent<MaterialColorControl>();
             colours.renderers = [.. node.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
-            colours.property = "_ColorA";
+            colours.property = ShaderProperties.ColorA;
             colours.color = tint;
         }
     }

@@ -15,9 +15,7 @@ public sealed class JointBreaker : Component
 {
     public const float SweepRadius = 0.015f;
 
-    public const string EmissionKeyword = "_EMISSION";
 
-    public const string EmissionColor = "_EmissionColor";
 
     public static readonly Color Glow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
@@ -60,7 +58,7 @@ public sealed class JointBreaker : Component
                 SetGlow(mRendChain, NoGlow);
                 mRendChain = renderer;
                 glowing = false;
-                mRendChain?.Material?.EnableKeyword(EmissionKeyword);
+                mRendChain?.Material?.EnableKeyword(ShaderKeywords.Emission);
             }
             if (!glowing)
             {
@@ -87,7 +85,7 @@ public sealed class JointBreaker : Component
     {
         if (SceneObject.IsAlive(renderer) && renderer!.Material is { } material)
         {
-            material.SetColor(EmissionColor, color);
+            material.SetColor(ShaderProperties.EmissionColor, color);
         }
     }
 }

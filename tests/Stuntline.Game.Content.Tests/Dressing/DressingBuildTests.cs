@@ -144,11 +144,11 @@ public sealed class DressingBuildTests : GameTest
         Assert.Equal(TrackLayers.Water, surface.SceneObject.Layer);
         var capture = root.GetComponentInChildren<WaterFoamCapture>()!;
         Assert.Same(surface.SharedMaterial, capture.oceanMaterial);
-        Assert.True(surface.SharedMaterial.IsKeywordEnabled(OceanRendering.FoamKeyword));
+        Assert.True(surface.SharedMaterial.IsKeywordEnabled(OceanShaderKeywords.Foam));
         var camera = capture.GetComponent<Camera>()!;
         Assert.Equal(0, camera.CullingMask & (1 << TrackLayers.Water));
         Assert.Equal(OceanBuilder.FoamShaderName, camera.ReplacementMaterial!.Shader.Name);
-        Assert.Equal(-9f, camera.ReplacementMaterial.GetFloat("_WaterLevel"));
+        Assert.Equal(-9f, camera.ReplacementMaterial.GetFloat(OceanShaderProperties.WaterLevel));
     }
 
     [Fact]

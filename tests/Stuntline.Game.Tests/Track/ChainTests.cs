@@ -125,19 +125,19 @@ public sealed class ChainTests : TrackPropTest
         var renderer = link.GetComponent<MeshRenderer>()!;
         Assert.Same(renderer, breaker.mRendChain);
         Assert.Same(link.GetComponent<Joint>(), breaker.joint);
-        Assert.True(renderer.Material!.IsKeywordEnabled(JointBreaker.EmissionKeyword));
-        Assert.Equal(JointBreaker.Glow, renderer.Material.GetColor(JointBreaker.EmissionColor));
+        Assert.True(renderer.Material!.IsKeywordEnabled(ShaderKeywords.Emission));
+        Assert.Equal(JointBreaker.Glow, renderer.Material.GetColor(ShaderProperties.EmissionColor));
         // The other links keep their shared material.
         Assert.Equal("A", chain.chains[2].GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
 
         pointer.MoveMouse(new Vector2(5f, 5f));
         Frames(1);
-        Assert.Equal(JointBreaker.NoGlow, renderer.Material.GetColor(JointBreaker.EmissionColor));
+        Assert.Equal(JointBreaker.NoGlow, renderer.Material.GetColor(ShaderProperties.EmissionColor));
         Assert.Same(renderer, breaker.mRendChain);
 
         pointer.MoveMouse(PixelOf(link.Transform.Position));
         Frames(1);
-        Assert.Equal(JointBreaker.Glow, renderer.Material.GetColor(JointBreaker.EmissionColor));
+        Assert.Equal(JointBreaker.Glow, renderer.Material.GetColor(ShaderProperties.EmissionColor));
     }
 
     [Fact]

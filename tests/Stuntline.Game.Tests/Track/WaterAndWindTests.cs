@@ -65,8 +65,8 @@ public sealed class WaterAndWindTests : GameTest
         Assert.Equal(WaterFoamCapture.SizeFor(Screen.Width, Screen.Height), (texture.Width, texture.Height));
         Assert.False(texture.HasDepth);
         Assert.Same(texture, camera.TargetTexture);
-        Assert.Same(texture, ocean.GetTexture(WaterFoamCapture.FoamMap));
-        Assert.True(ocean.IsKeywordEnabled(OceanRendering.FoamKeyword));
+        Assert.Same(texture, ocean.GetTexture(OceanShaderProperties.FoamMap));
+        Assert.True(ocean.IsKeywordEnabled(OceanShaderKeywords.Foam));
         Assert.Equal(main.Transform.Position, node.Transform.LocalPosition);
         Assert.Equal(main.Transform.Rotation, node.Transform.LocalRotation);
         Assert.Equal(70f, camera.FieldOfView);
@@ -83,7 +83,7 @@ public sealed class WaterAndWindTests : GameTest
         var sun = new SceneObject("sun").Transform;
         sun.Forward = Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
         var material = new Material(Shader.Find("Stuntline/Ocean"), "ocean");
-        material.EnableKeyword(OceanRendering.WaveKeyword);
+        material.EnableKeyword(OceanShaderKeywords.Wave);
         var ocean = new SceneObject("ocean");
         ocean.SetActive(false);
         ocean.Transform.LocalPosition = new Vector3(0f, -11f, 0f);
@@ -101,9 +101,9 @@ public sealed class WaterAndWindTests : GameTest
         Assert.Same(filter, rendering.SurfaceFilter);
         Assert.Equal(-11f, rendering.positionY);
         Assert.False(rendering.isWaveActive);
-        Assert.Equal(distortion, material.IsKeywordEnabled(OceanRendering.DistortionKeyword));
-        Assert.False(material.IsKeywordEnabled(OceanRendering.WaveKeyword));
-        Assert.Equal(new Vector4(-sun.Forward, 0f), material.GetVector(OceanRendering.LightDirection));
+        Assert.Equal(distortion, material.IsKeywordEnabled(OceanShaderKeywords.Distortion));
+        Assert.False(material.IsKeywordEnabled(OceanShaderKeywords.Wave));
+        Assert.Equal(new Vector4(-sun.Forward, 0f), material.GetVector(OceanShaderProperties.LightDirection));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class MaterialColorControl : Component
 
     public int materialIndex;
 
-    public string property = "_Color";
+    public string property = ShaderProperties.Color;
 
     public Color color = Color.White;
 

@@ -10,10 +10,6 @@ namespace Stuntline.Game.Track.Visuals;
 /// </summary>
 public sealed class OceanRendering : Component
 {
-    public const string DistortionKeyword = "DISTORTION";
-    public const string WaveKeyword = "WAVE";
-    public const string FoamKeyword = "FOAM";
-    public const string LightDirection = "_LightDirection";
 
     public Transform? renderCameraTransform;
 
@@ -57,14 +53,14 @@ public sealed class OceanRendering : Component
         }
         if (enableDistortion)
         {
-            material.EnableKeyword(DistortionKeyword);
+            material.EnableKeyword(OceanShaderKeywords.Distortion);
         }
         else
         {
-            material.DisableKeyword(DistortionKeyword);
+            material.DisableKeyword(OceanShaderKeywords.Distortion);
         }
-        material.DisableKeyword(WaveKeyword);
+        material.DisableKeyword(OceanShaderKeywords.Wave);
         var toSun = lightDirectionTransform is null ? -RenderSettings.SunDirection : -lightDirectionTransform.Forward;
-        material.SetVector(LightDirection, new Vector4(toSun, 0f));
+        material.SetVector(OceanShaderProperties.LightDirection, new Vector4(toSun, 0f));
     }
 }

@@ -9,7 +9,6 @@ namespace Stuntline.Game.Track.Visuals;
 /// </summary>
 public sealed class WaterFoamCapture : Component
 {
-    public const string FoamMap = "_FoamMap";
 
     /// <summary>The capture is this many times smaller than the screen on each side.</summary>
     public const int Downscale = 8;
@@ -32,7 +31,7 @@ public sealed class WaterFoamCapture : Component
     protected override void Awake()
     {
         var (width, height) = SizeFor(Screen.Width, Screen.Height);
-        renderTexture = new RenderTexture(width, height, depth: false, FoamMap);
+        renderTexture = new RenderTexture(width, height, depth: false, OceanShaderProperties.FoamMap);
         own = GetComponent<Camera>();
         if (own is not null)
         {
@@ -40,8 +39,8 @@ public sealed class WaterFoamCapture : Component
         }
         if (oceanMaterial is not null)
         {
-            oceanMaterial.SetTexture(FoamMap, renderTexture);
-            oceanMaterial.EnableKeyword(OceanRendering.FoamKeyword);
+            oceanMaterial.SetTexture(OceanShaderProperties.FoamMap, renderTexture);
+            oceanMaterial.EnableKeyword(OceanShaderKeywords.Foam);
         }
     }
 
