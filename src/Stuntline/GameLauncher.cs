@@ -118,9 +118,8 @@ internal static class GameLauncher
         if (options.Track is { } track)
         {
             Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = track;
-            Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
         }
-        if (options.Dressing)
+        if (options.Track is not null || options.Dressing)
         {
             Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
         }
