@@ -13,13 +13,18 @@ namespace Stuntline.Bench;
 /// <summary>
 /// Whole-scene physics figures at dt = 0.005 s: the game's car (four sphere-cast wheels, CCD) on a ~50k-triangle
 /// static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and hit (worst). Each step is a whole
-/// host frame, so the figures include the runtime's own per-frame work. Then the dressed level (<see cref="DressedPhysicsBench"/>).
-/// Prints "name: value unit" lines.
+/// host frame, so the figures include the runtime's own per-frame work. Then the dressed level
+/// (<see cref="DressedPhysicsBench"/>). Prints "name: value unit" lines.
+/// The allocation figure is steady play: the same number of steps again after the timed ones, once the car has
+/// met the wall and no contact has begun for two seconds (the physics engine grows its per-body bookkeeping the
+/// first time two bodies touch, a warm-up); the timed steps, the hit among them, are reported apart as forming.
 /// </summary>
 internal static class PhysicsBench
 {
     private const float Dt = 0.005f;
     private const int GridCells = 158;
+    private const int QuietSteps = 400;
+    private const int MaxSettleSteps = 8000;
 
     public static int Run(string[] args)
     {
@@ -27,19 +32,20 @@ internal static class PhysicsBench
         var threads = Math.Max(2, Environment.ProcessorCount - 2);
 
         var drive = Measure(worst: false, multithreaded: false, threads, steps, out _, out var triangles);
-        var worst1 = Measure(worst: true, multithreaded: false, threads, steps, out var allocPerStep, out _);
+        var worst1 = Measure(worst: true, multithreaded: false, threads, steps, out var worstAlloc, out _);
         var worstMt = Measure(worst: true, multithreaded: true, threads, steps, out _, out _);
 
         Console.WriteLine(FormattableString.Invariant($"physics.mesh.triangles: {triangles} count"));
         Console.WriteLine(FormattableString.Invariant($"physics.drive.1t: {drive:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.1t: {worst1:F0} steps/s"));
         Console.WriteLine(FormattableString.Invariant($"physics.worst.mt: {worstMt:F0} steps/s ({threads} threads)"));
-        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {allocPerStep:F1} B/step"));
+        Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps once contacts stopped forming, {worstAlloc.ContactsBegun} formed in them)"));
+        Console.WriteLine(FormattableString.Invariant($"physics.forming.alloc: {worstAlloc.Forming:F1} B/step (the {steps} timed steps, the car meeting the wall)"));
         DressedPhysicsBench.Run(steps, threads);
         return 0;
     }
 
-    private static double Measure(bool worst, bool multithreaded, int threads, int steps, out double allocPerStep, out int triangles)
+    private static double Measure(bool worst, bool multithreaded, int threads, int steps, out Allocation allocation, out int triangles)
     {
         using var host = new GameHost(new ManualClock());
         Time.FixedDeltaTime = Dt;
@@ -72,10 +78,28 @@ internal static class PhysicsBench
         }
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         sw.Stop();
-        allocPerStep = (double)allocated / steps;
+        var forming = (double)allocated / steps;
+
+        // A car that reached the wall late may still be scattering it: run on until no contact has begun for a
+        // while (or long enough), so the window below is steady play.
+        var quiet = 0;
+        for (var i = 0; i < MaxSettleSteps && quiet < QuietSteps; i++)
+        {
+            var begun = Stuntline.Engine.Physics.Physics.ContactsBegun;
+            Step(host, bricks, worst);
+            quiet = Stuntline.Engine.Physics.Physics.ContactsBegun == begun ? quiet + 1 : 0;
+        }
+        var contactsBefore = Stuntline.Engine.Physics.Physics.ContactsBegun;
+        before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            Step(host, bricks, worst);
+        }
+        var steady = (double)(GC.GetTotalAllocatedBytes(precise: true) - before) / steps;
+        allocation = new Allocation(steady, forming, Stuntline.Engine.Physics.Physics.ContactsBegun - contactsBefore);
         var awake = bricks.Count(b => !b.IsSleeping);
         var parts = string.Join(", ", Enumerable.Range(0, timings.Length).Select(t => FormattableString.Invariant($"{(Jitter2.World.Timings)t} {timings[t] / steps:F3}")));
-        Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {allocPerStep:F1} B/step; ms per step: {parts})"));
+        Console.Error.WriteLine(FormattableString.Invariant($"  ({(worst ? "worst" : "drive")}, {(multithreaded ? "mt" : "1t")}: car at z {car.Body.Position.Z:F1}, {awake} bricks awake, {forming:F1} B/step timed, {steady:F1} after; ms per step: {parts})"));
         return steps / sw.Elapsed.TotalSeconds;
     }
 
@@ -94,6 +118,9 @@ internal static class PhysicsBench
         // One frame of exactly one fixed step: the car's FixedUpdate, then the world step.
         host.Step(1, Dt);
     }
+
+    /// <summary>Bytes per step of the timed steps (contacts forming) and of the steps after them (steady).</summary>
+    private readonly record struct Allocation(double Steady, double Forming, long ContactsBegun);
 
     /// <summary>A gently rolling grid, 2 × 158² triangles (≈ 50k), wound counter-clockwise from above.</summary>
     private static int BuildTerrain()

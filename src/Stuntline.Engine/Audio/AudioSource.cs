@@ -144,6 +144,20 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="Clip"/> after <paramref name="delay"/> real seconds; <see cref="IsPlaying"/> is true while it waits.</summary>
     public void PlayDelayed(float delay) => StartMain(float.IsFinite(delay) ? Math.Max(0f, delay) : 0f);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> one-shots at once (at most <see cref="MaxOneShots"/>) now, so that
+    /// playing them later allocates nothing: for sources that fire in the middle of a run (hits, bangs).
+    /// </summary>
+    public void ReserveOneShots(int count)
+    {
+        count = Math.Clamp(count, 0, MaxOneShots);
+        oneShots.Capacity = Math.Max(oneShots.Capacity, count);
+        while (oneShots.Count < count)
+        {
+            oneShots.Add(new AudioVoice());
+        }
+    }
+
     /// <summary>Plays <paramref name="oneShotClip"/> once on top of whatever plays, without cutting earlier one-shots.</summary>
     /// <param name="volumeScale">Multiplies this source's volume for this sound only.</param>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
@@ -157,13 +171,13 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        var voice = FindOneShot(static v => v.IsIdle);
+        var voice = FindOneShot(idle: true);
         if (voice is null && oneShots.Count < MaxOneShots)
         {
             voice = new AudioVoice();
             oneShots.Add(voice);
         }
-        voice ??= FindOneShot(static v => !v.Active) ?? OldestOneShot();
+        voice ??= FindOneShot(idle: false) ?? OldestOneShot();
         voice.Start(oneShotClip, 0, 0, oneShot: true, float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f);
     }
 
@@ -248,11 +262,12 @@ public sealed class AudioSource : Component
         }
     }
 
-    private AudioVoice? FindOneShot(Func<AudioVoice, bool> match)
+    /// <summary>The first idle voice, or with <paramref name="idle"/> false the first that is not playing.</summary>
+    private AudioVoice? FindOneShot(bool idle)
     {
         foreach (var voice in oneShots)
         {
-            if (match(voice))
+            if (idle ? voice.IsIdle : !voice.Active)
             {
                 return voice;
             }

@@ -187,6 +187,9 @@ public sealed partial class SceneObject : ILifetime
         }
         component.SceneObject = this;
         components.Add(component);
+        // Look the type's callbacks up now, while things are being built: a component that first wakes up in
+        // the middle of a run (a banner, an effect) then costs nothing.
+        _ = CallbackMasks.Of(component.GetType());
         if (ActiveInHierarchy)
         {
             Runtime.Current.Activate(component);

@@ -12,12 +12,18 @@ namespace Stuntline.Engine.Physics;
 /// </summary>
 internal sealed partial class ContactTracker
 {
-    private readonly Dictionary<long, Pair> pairs = [];
-    private readonly Dictionary<Arbiter, Pair> pairOfArbiter = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Pair> orphans = [];
-    private readonly Stack<Pair> pairPool = new();
+    private readonly Dictionary<long, Pair> pairs = new(ExpectedPairs);
+    private readonly Dictionary<Arbiter, Pair> pairOfArbiter = new(ExpectedPairs * 2, ReferenceEqualityComparer.Instance);
+    private readonly List<Pair> orphans = new(ExpectedEventsPerStep);
+    private readonly Stack<Pair> pairPool = new(ExpectedPairs);
 
     public int PairCount => pairs.Count;
+
+    /// <summary>
+    /// Shape contacts that have begun since the world was made: one for each new arbiter between our colliders, so
+    /// a pair that parts and meets again, or touches with one more shape, counts again.
+    /// </summary>
+    public long ContactsBegun { get; private set; }
 
     /// <summary>Arbiters the pairs hold; each is registered with the world.</summary>
     public int ArbiterCount => pairOfArbiter.Count;
@@ -70,6 +76,7 @@ internal sealed partial class ContactTracker
             pairs.Add(key, pair);
             pending.Add(pair);
         }
+        ContactsBegun++;
         pair.Arbiters.Add(arbiter);
         pairOfArbiter[arbiter] = pair;
         if (!pair.Reported && pair.Arbiters.Count == 1)
@@ -185,7 +192,7 @@ internal sealed partial class ContactTracker
         public Vector3 RelativeVelocity;
 
         /// <summary>The live arbiters of this collider pair (one per touching shape pair), oldest first.</summary>
-        public readonly List<Arbiter> Arbiters = [];
+        public readonly List<Arbiter> Arbiters = new(8);
 
         public Arbiter? First => Arbiters.Count > 0 ? Arbiters[0] : null;
 

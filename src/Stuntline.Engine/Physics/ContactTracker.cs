@@ -17,13 +17,27 @@ internal sealed partial class ContactTracker
 
     private const string LogCategory = "Physics";
 
-    private readonly List<Pair> pending = [];
-    private readonly List<Pair> staying = [];
-    private readonly List<ContactEvent> events = [];
+    // Room made up front, so that the first hits of a level (a car into a row of cones) add no garbage: a car
+    // on a track touches a handful of pieces and props; a brick wall coming down touches a few hundred.
+    private const int ExpectedPairs = 256;
+    private const int ExpectedEventsPerStep = 64;
+
+    private readonly List<Pair> pending = new(ExpectedEventsPerStep);
+    private readonly List<Pair> staying = new(ExpectedEventsPerStep);
+    private readonly List<ContactEvent> events = new(ExpectedEventsPerStep);
     private readonly List<Pair> faulted = [];
-    private readonly Stack<ContactEvent> eventPool = new();
+    private readonly Stack<ContactEvent> eventPool = new(ExpectedEventsPerStep);
     private readonly Collision sideA = new();
     private readonly Collision sideB = new();
+
+    public ContactTracker()
+    {
+        for (var i = 0; i < ExpectedEventsPerStep; i++)
+        {
+            eventPool.Push(new ContactEvent());
+            pairPool.Push(new Pair());
+        }
+    }
 
     private static Collider? Resolve(JBody body, ulong shapeId)
     {

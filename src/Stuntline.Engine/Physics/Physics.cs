@@ -124,6 +124,13 @@ public static partial class Physics
         set => PhysicsSettings.Current.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Shape contacts that have begun in this host's world so far (a pair that parts and meets again, or touches
+    /// with one more shape, counts again): a frame that raises it is one in which the physics engine may still
+    /// grow its bookkeeping.
+    /// </summary>
+    public static long ContactsBegun => PhysicsWorld.Current?.Contacts.ContactsBegun ?? 0;
+
     /// <summary>Steps the world by <paramref name="deltaTime"/> seconds now, with all callbacks.</summary>
     public static void Simulate(float deltaTime) => PhysicsWorld.Instance.Simulate(deltaTime);
 

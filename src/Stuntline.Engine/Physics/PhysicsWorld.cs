@@ -44,6 +44,7 @@ internal sealed class PhysicsWorld : IFrameTicker, IDisposable
             SubstepCount = settings.SubstepCount,
             SolverIterations = settings.SolverIterations,
         };
+        JitterPrimer.Prime(World);
         Triggers = new TriggerTracker();
         Contacts = new ContactTracker();
         structure = new PhysicsStructure(World, Contacts);

@@ -8,7 +8,8 @@ namespace Stuntline.Engine.Physics;
 /// </summary>
 internal sealed class QueryScratch
 {
-    public readonly List<IDynamicTreeProxy> Candidates = [];
+    // Sized for a long ray through a dense track, so a query never grows it mid-run.
+    public readonly List<IDynamicTreeProxy> Candidates = new(256);
     public readonly RaycastHit[] AllHits = new RaycastHit[256];
     public readonly Collider[] Overlaps = new Collider[256];
     public readonly DynamicTree.RayCastFilterPre RayPre;

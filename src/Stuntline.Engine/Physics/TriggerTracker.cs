@@ -10,15 +10,27 @@ namespace Stuntline.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private const int MissesBeforeExit = 2;
+
+    // Room made up front so the first volumes a car drives through add no garbage (checkpoints, the camera's
+    // own trigger, out-of-bounds zones: a few dozen at once at most).
+    private const int ExpectedPairs = 64;
     private static readonly Comparison<Seen> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private readonly Lock gate = new();
-    private readonly HashSet<long> seenKeys = [];
-    private readonly List<Seen> seen = [];
-    private readonly Dictionary<long, Pair> pairs = [];
-    private readonly List<Pair> active = [];
-    private readonly List<(Collider A, Collider B, bool Enter)> events = [];
-    private readonly Stack<Pair> pool = new();
+    private readonly HashSet<long> seenKeys = new(ExpectedPairs);
+    private readonly List<Seen> seen = new(ExpectedPairs);
+    private readonly Dictionary<long, Pair> pairs = new(ExpectedPairs);
+    private readonly List<Pair> active = new(ExpectedPairs);
+    private readonly List<(Collider A, Collider B, bool Enter)> events = new(ExpectedPairs);
+    private readonly Stack<Pair> pool = new(ExpectedPairs);
+
+    public TriggerTracker()
+    {
+        for (var i = 0; i < ExpectedPairs; i++)
+        {
+            pool.Push(new Pair());
+        }
+    }
 
     public int PairCount => active.Count;
 

@@ -208,7 +208,9 @@ public sealed class Mesh
     /// <summary>Area-weighted vertex normals from the triangles; vertices shared by faces get smooth normals.</summary>
     public void RecalculateNormals()
     {
-        var result = new Vector3[vertices.Length];
+        // A mesh that is dented again and again keeps its normals array.
+        var result = normals is { } reused && reused.Length == vertices.Length ? reused : new Vector3[vertices.Length];
+        Array.Clear(result);
         foreach (var tris in submeshes)
         {
             for (var i = 0; i < tris.Length; i += 3)

@@ -18,7 +18,9 @@ public sealed class ParticleSystem : Component
     private int nextBurst;
     private bool playing;
     private bool emitting;
-    private Random? random;
+    private ParticleRandom random;
+    private bool seeded;
+    private int maxParticles = 1000;
 
     /// <summary>Seconds in one cycle of bursts; with <see cref="Loop"/> the cycle repeats.</summary>
     public float Duration { get; set; } = 5f;
@@ -27,7 +29,23 @@ public sealed class ParticleSystem : Component
 
     public bool PlayOnAwake { get; set; } = true;
 
-    public int MaxParticles { get; set; } = 1000;
+    /// <summary>
+    /// The most particles alive at once. Setting it sizes the buffer there and then (the level's builders set it
+    /// while the level loads), so the first burst does not allocate, even from a system that starts switched off.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            maxParticles = value;
+            if (count == 0 && particles.Length != value)
+            {
+                particles = new Particle[value];
+            }
+        }
+    }
 
     /// <summary>Seeds this system's own random stream, so a scene looks the same on every run.</summary>
     public int RandomSeed { get; set; } = 1;
@@ -169,10 +187,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        // Made on first use, after the builder has set the seed; a copy starts its own stream.
-        random = null;
-        // A copied system must not share the original's particle buffer.
-        particles = count > 0 ? [.. particles] : [];
+        // Seeded on first use, after the builder has set the seed; a copy starts its own stream. (A copy already
+        // has a buffer of its own: copying an object copies the arrays its components hold.)
+        seeded = false;
         if (PlayOnAwake)
         {
             Play();
@@ -180,6 +197,9 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void OnEnable() => RendererRegistry.Add(this);
+
+    // A system that keeps the default size gets its buffer before its first frame, not at its first burst.
+    protected internal override void Start() => EnsureCapacity();
 
     protected internal override void OnDisable() => RendererRegistry.Remove(this);
 
@@ -224,17 +244,27 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private float Next()
+    {
+        if (!seeded)
+        {
+            random = new ParticleRandom(RandomSeed);
+            seeded = true;
+        }
+        return random.NextFloat();
+    }
+
+    private float Between(float a, float b) => a + (b - a) * Next();
+
     private Particle Spawn(Vector3 origin, Quaternion rotation)
     {
-        var rng = random ??= new Random(RandomSeed);
-        float Between(float a, float b) => a + (b - a) * (float)rng.NextDouble();
         Vector3 local;
         Vector3 direction;
         switch (Shape)
         {
             case ParticleShape.Sphere:
-                direction = RandomUnit(rng);
-                local = direction * ShapeRadius * (float)rng.NextDouble();
+                direction = RandomUnit();
+                local = direction * ShapeRadius * Next();
                 break;
             case ParticleShape.Box:
                 local = new Vector3(Between(-0.5f, 0.5f) * BoxSize.X, Between(-0.5f, 0.5f) * BoxSize.Y, Between(-0.5f, 0.5f) * BoxSize.Z);
@@ -242,9 +272,9 @@ public sealed class ParticleSystem : Component
                 break;
             default:
                 var angle = Between(0f, MathF.Tau);
-                var radius = ShapeRadius * MathF.Sqrt((float)rng.NextDouble());
+                var radius = ShapeRadius * MathF.Sqrt(Next());
                 local = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-                var spread = MathF.Tan(ConeAngle * Core.Rotation.Deg2Rad) * (ShapeRadius > 0f ? radius / ShapeRadius : (float)rng.NextDouble());
+                var spread = MathF.Tan(ConeAngle * Core.Rotation.Deg2Rad) * (ShapeRadius > 0f ? radius / ShapeRadius : Next());
                 direction = Vector3.Normalize(new Vector3(MathF.Cos(angle) * spread, 1f, MathF.Sin(angle) * spread));
                 break;
         }
@@ -254,16 +284,16 @@ public sealed class ParticleSystem : Component
             Velocity = Vector3.Transform(direction, rotation) * Between(StartSpeedMin, StartSpeedMax),
             Lifetime = Between(StartLifetimeMin, StartLifetimeMax),
             StartSize = Between(StartSizeMin, StartSizeMax),
-            StartColor = Color.Lerp(StartColorA, StartColorB, (float)rng.NextDouble()),
+            StartColor = Color.Lerp(StartColorA, StartColorB, Next()),
             Rotation = Between(0f, MathF.Tau),
             AngularVelocity = Between(-MaxAngularVelocity, MaxAngularVelocity),
         };
     }
 
-    private static Vector3 RandomUnit(Random rng)
+    private Vector3 RandomUnit()
     {
-        var z = (float)rng.NextDouble() * 2f - 1f;
-        var a = (float)rng.NextDouble() * MathF.Tau;
+        var z = Next() * 2f - 1f;
+        var a = Next() * MathF.Tau;
         var r = MathF.Sqrt(1f - z * z);
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }

@@ -6,14 +6,16 @@ namespace Stuntline.Engine.Tweening;
 /// still open at the cut is closed, innermost first. A tag without a matching close later in the text
 /// (&lt;br&gt;, &lt;sprite=1&gt;) is never closed. With digit scrambling, each digit shows a random digit (from the
 /// seeded generator, new every frame) until <see cref="ScrambleLag"/> more characters have appeared after it
-/// or the typing ends, so numbers seem to roll into place.
+/// or the typing ends, so numbers seem to roll into place. A <see cref="TextSetter"/> gets the characters from the
+/// tween's own buffer, so typing makes no string per frame.
 /// </summary>
 internal sealed class TextTween : Tween
 {
     /// <summary>How many characters a digit stays scrambled after it appears.</summary>
     public const int ScrambleLag = 3;
 
-    private readonly Action<string> setter;
+    private readonly Action<string>? setter;
+    private readonly TextSetter? spanSetter;
     private readonly string text;
     private readonly float duration;
     private readonly Random? scramble;
@@ -25,10 +27,11 @@ internal sealed class TextTween : Tween
     private readonly char[] buffer;
     private int shownCount = -1;
 
-    public TextTween(Action<string> setter, string text, float duration, bool richText, bool scrambleDigits, int seed)
+    public TextTween(Action<string>? setter, TextSetter? spanSetter, string text, float duration, bool richText, bool scrambleDigits, int seed)
         : base(Ease.Linear)
     {
         this.setter = setter;
+        this.spanSetter = spanSetter;
         this.text = text;
         this.duration = duration;
         scramble = scrambleDigits ? new Random(seed) : null;
@@ -70,7 +73,15 @@ internal sealed class TextTween : Tween
             return;
         }
         shownCount = count;
-        setter(count == total ? text : Build(count, scrambling));
+        var length = count == total ? -1 : Build(count, scrambling);
+        if (spanSetter is not null)
+        {
+            spanSetter(length < 0 ? text : buffer.AsSpan(0, length));
+        }
+        else
+        {
+            setter!(length < 0 ? text : length == 0 ? string.Empty : new string(buffer, 0, length));
+        }
     }
 
     private bool HasDigitIn(int fromVisible, int toVisible)
@@ -85,11 +96,12 @@ internal sealed class TextTween : Tween
         return false;
     }
 
-    private string Build(int count, bool scrambling)
+    /// <summary>Writes the first <paramref name="count"/> visible characters, tags closed, into the buffer; returns its length.</summary>
+    private int Build(int count, bool scrambling)
     {
         if (count == 0)
         {
-            return string.Empty;
+            return 0;
         }
         var cut = visibleEnds[count - 1];
         text.CopyTo(0, buffer, 0, cut);
@@ -139,7 +151,7 @@ internal sealed class TextTween : Tween
             length += tag.NameLength;
             buffer[length++] = '>';
         }
-        return new string(buffer, 0, length);
+        return length;
     }
 
     /// <summary>A tag is &lt;name…&gt; or &lt;/name&gt;, the name starting with a letter; anything else is plain text.</summary>

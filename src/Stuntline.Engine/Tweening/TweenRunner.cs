@@ -120,7 +120,14 @@ public sealed class TweenRunner : IFrameTicker
     public Tween TypeText(Action<string> setter, string text, float duration, bool richText = true, bool scrambleDigits = false, int seed = 0)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Add(new TextTween(Check(setter), text, CheckDuration(duration), richText, scrambleDigits, seed));
+        return Add(new TextTween(Check(setter), null, text, CheckDuration(duration), richText, scrambleDigits, seed));
+    }
+
+    /// <inheritdoc cref="TypeText(Action{string}, string, float, bool, bool, int)"/>
+    public Tween TypeText(TextSetter setter, string text, float duration, bool richText = true, bool scrambleDigits = false, int seed = 0)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Add(new TextTween(null, Check(setter), text, CheckDuration(duration), richText, scrambleDigits, seed));
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>, nested ones included; returns how many.</summary>

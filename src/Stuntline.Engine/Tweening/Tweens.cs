@@ -28,6 +28,9 @@ public static class Tweens
     public static Tween TypeText(Action<string> setter, string text, float duration, bool richText = true, bool scrambleDigits = false, int seed = 0) =>
         TweenRunner.Current.TypeText(setter, text, duration, richText, scrambleDigits, seed);
 
+    public static Tween TypeText(TextSetter setter, string text, float duration, bool richText = true, bool scrambleDigits = false, int seed = 0) =>
+        TweenRunner.Current.TypeText(setter, text, duration, richText, scrambleDigits, seed);
+
     public static int Kill(object target, bool complete = false) => TweenRunner.Current.Kill(target, complete);
 
     public static int KillAll(bool complete = false) => TweenRunner.Current.KillAll(complete);

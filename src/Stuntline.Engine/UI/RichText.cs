@@ -14,6 +14,12 @@ public static class RichText
     public static void Parse(string text, bool rich, Color baseColor, List<TextChar> output, List<Color> colorStack)
     {
         ArgumentNullException.ThrowIfNull(text);
+        Parse(text.AsSpan(), rich, baseColor, output, colorStack);
+    }
+
+    /// <inheritdoc cref="Parse(string, bool, Color, List{TextChar}, List{Color})"/>
+    public static void Parse(ReadOnlySpan<char> text, bool rich, Color baseColor, List<TextChar> output, List<Color> colorStack)
+    {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(colorStack);
         colorStack.Clear();
@@ -46,7 +52,7 @@ public static class RichText
                     continue;
                 }
             }
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
             {
                 rune = Rune.ReplacementChar;
                 used = 1;
@@ -69,19 +75,20 @@ public static class RichText
         return builder.ToString();
     }
 
-    private static bool TryTag(string text, int start, out int end, out string tag, out string? value)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out string tag, out string? value)
     {
         end = 0;
         tag = "";
         value = null;
-        var close = text.IndexOf('>', start + 1);
+        var rest = text[(start + 1)..];
+        var close = rest.IndexOf('>');
         // A tag never spans another '<' or a line.
-        var nextOpen = text.IndexOf('<', start + 1);
-        if (close < 0 || (nextOpen >= 0 && nextOpen < close) || close - start > 40)
+        var nextOpen = rest.IndexOf('<');
+        if (close < 0 || (nextOpen >= 0 && nextOpen < close) || close + 1 > 40)
         {
             return false;
         }
-        var body = text.AsSpan(start + 1, close - start - 1);
+        var body = rest[..close];
         var equals = body.IndexOf('=');
         var name = (equals < 0 ? body : body[..equals]).Trim();
         if (name.IsEmpty || name.ContainsAny(" \n\t"))
@@ -93,7 +100,7 @@ public static class RichText
         {
             value = body[(equals + 1)..].Trim().Trim('"').ToString();
         }
-        end = close + 1;
+        end = start + close + 2;
         return true;
     }
 

@@ -7,11 +7,19 @@ namespace Stuntline.Engine.UI;
 /// A text in its rectangle. <see cref="fontSize"/> is the em size in interface units. With
 /// <see cref="richText"/> the colour tags of <see cref="RichText"/> apply. An outline of
 /// <see cref="outlineWidth"/> units draws the glyphs in <see cref="outlineColor"/> behind them.
-/// The layout is redone only when something it depends on changes.
+/// The layout is redone only when something it depends on changes. Text that changes every frame (a speed, a
+/// timer) goes in through <see cref="SetText"/>, which copies the characters into a buffer the label keeps.
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    // The characters live in content, or in buffer[..length] while content is null (after SetText).
+    private string? content = "";
+    private char[] buffer = [];
+    private int length;
+    private int textVersion;
+
+    private const int MinimumBuffer = 32;
+
     public Font? font;
     public float fontSize = 28f;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -40,7 +48,61 @@ public sealed class Text : Graphic
     private LayoutKey laidOut;
     private int lineCount;
 
+    /// <summary>The shown text; reading it after <see cref="SetText"/> makes a string of the buffer, once.</summary>
+    public string text
+    {
+        get => content ??= new string(buffer, 0, length);
+        set
+        {
+            var next = value ?? "";
+            if (!Characters.SequenceEqual(next))
+            {
+                textVersion++;
+            }
+            content = next;
+        }
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => content is not null ? content.AsSpan() : buffer.AsSpan(0, length);
+
     public Font Font => font ?? Font.Default;
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, copied into the label's own buffer: no string is made, and nothing is
+    /// allocated once the buffer has held a text this long.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters))
+        {
+            return;
+        }
+        ReserveText(value.Length);
+        value.CopyTo(buffer);
+        length = value.Length;
+        content = null;
+        textVersion++;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="characters"/> characters now, so <see cref="SetText"/> allocates nothing up
+    /// to that length: for a label about to change every frame (a score that types itself in).
+    /// </summary>
+    public void ReserveText(int characters)
+    {
+        if (buffer.Length >= characters)
+        {
+            return;
+        }
+        // Room for a number with its unit from the start, so a count that gains digits grows it rarely.
+        var grown = new char[Math.Max(Math.Max(characters, buffer.Length * 2), MinimumBuffer)];
+        if (content is null)
+        {
+            buffer.AsSpan(0, length).CopyTo(grown);
+        }
+        buffer = grown;
+    }
 
     /// <summary>Lines shown after wrapping and truncation.</summary>
     public int LineCount
@@ -119,19 +181,19 @@ public sealed class Text : Graphic
 
     private void Refresh(Rect rect)
     {
-        var key = new LayoutKey(text, Font, fontSize, rect, alignment, horizontalOverflow, verticalOverflow, lineSpacing, richText, color);
+        var key = new LayoutKey(textVersion, Font, fontSize, rect, alignment, horizontalOverflow, verticalOverflow, lineSpacing, richText, color);
         if (key == laidOut)
         {
             return;
         }
         laidOut = key;
         chars.Clear();
-        RichText.Parse(text ?? "", richText, color, chars, colorStack);
+        RichText.Parse(Characters, richText, color, chars, colorStack);
         lineCount = TextLayout.Build(chars, Font, fontSize, rect, alignment, horizontalOverflow, verticalOverflow, lineSpacing, lines, glyphs);
     }
 
     private readonly record struct LayoutKey(
-        string? Text,
+        int TextVersion,
         Font? Font,
         float Size,
         Rect Rect,

@@ -152,6 +152,7 @@ public static class LevelHudBuilder
                 Position = new(0f, 250f), Size = new(800f, 100f), Active = false,
                 Image = new(ScreenLook.Shade),
                 Group = new() { BlocksRaycasts = false },
+                Components = { new ComponentNode<CheckpointBanner>() },
                 Children = { new Label("Text", "CHECKPOINT!", 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
             },
             new Label("Explosion warning", "WARNING: YOUR CAR IS ABOUT TO EXPLODE!", 44f, new Color(1f, 0.25f, 0.2f))

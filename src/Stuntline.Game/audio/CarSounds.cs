@@ -24,10 +24,15 @@ public sealed class CarSounds : Component
     private AudioSource engine = null!;
     private AudioSource effects = null!;
     private CarDamage? damage;
+    private AudioClip impact = null!;
+    private AudioClip explosion = null!;
 
     protected override void Awake()
     {
         car = GetComponent<CarController>()!;
+        // Made now, while the level loads, so the first hit or the wreck does not synthesise them mid-run.
+        impact = ImpactClip.Value;
+        explosion = ExplosionClip.Value;
         engine = SceneObject.AddComponent<AudioSource>();
         engine.Clip = EngineClip.Value;
         engine.Loop = true;
@@ -36,6 +41,8 @@ public sealed class CarSounds : Component
         AudioUtility.SetAudioGroup(engine, AudioGroup.Car);
         effects = SceneObject.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
+        // Hits come in bursts on a rough landing; their voices are made now rather than mid-run.
+        effects.ReserveOneShots(4);
         AudioUtility.SetAudioGroup(effects, AudioGroup.Car);
     }
 
@@ -73,8 +80,8 @@ public sealed class CarSounds : Component
     public void PlayExplosion()
     {
         engine.Stop();
-        effects.PlayOneShot(ExplosionClip.Value);
+        effects.PlayOneShot(explosion);
     }
 
-    private void OnDamaged(CarHit hit) => effects.PlayOneShot(ImpactClip.Value, Math.Clamp(hit.Impulse / 20000f, 0.3f, 1f));
+    private void OnDamaged(CarHit hit) => effects.PlayOneShot(impact, Math.Clamp(hit.Impulse / 20000f, 0.3f, 1f));
 }

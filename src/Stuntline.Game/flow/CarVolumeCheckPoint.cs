@@ -1,6 +1,7 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Vehicles.Control;
 
@@ -24,6 +25,14 @@ public sealed class CarVolumeCheckPoint : Component, ITriggerEnterHandler
     public Color signColor;
     public bool isTriggered;
 
+    private const float FlashUpSeconds = 0.15f;
+    private const float FlashDownSeconds = 0.25f;
+
+    // Seconds into the flash; below zero when not flashing.
+    private float flashTime = -1f;
+    private Color flashFromRing;
+    private Color flashFromSign;
+
     protected override void Awake()
     {
         // Own instances, so fading one checkpoint leaves the others alone.
@@ -44,21 +53,43 @@ public sealed class CarVolumeCheckPoint : Component, ITriggerEnterHandler
         {
             own.Enabled = false;
         }
-        Flash(ringMaterial, ringColor);
-        Flash(signMaterial, signColor);
+        flashFromRing = ringMaterial?.Color ?? ringColor;
+        flashFromSign = signMaterial?.Color ?? signColor;
+        flashTime = 0f;
         var car = other.AttachedRigidbody?.GetComponent<CarController>() ?? other.GetComponentInParent<CarController>();
         OnActivated?.Invoke(this, car);
     }
 
-    private void Flash(Material? material, Color original)
+    // The flash runs here rather than on tweens: a pass in the middle of a run should make no garbage.
+    protected override void Update()
+    {
+        if (flashTime < 0f)
+        {
+            return;
+        }
+        flashTime += Time.DeltaTime;
+        Flash(ringMaterial, flashFromRing, ringColor.a);
+        Flash(signMaterial, flashFromSign, signColor.a);
+        if (flashTime >= FlashUpSeconds + FlashDownSeconds)
+        {
+            flashTime = -1f;
+        }
+    }
+
+    /// <summary>Up to white in 0.15 s, then down to clear black in 0.25 s, both easing out.</summary>
+    private void Flash(Material? material, Color from, float alpha)
     {
         if (material is null)
         {
             return;
         }
-        Tweens.Sequence()
-            .Append(Tweens.To(() => material.Color, c => material.Color = c, new Color(1f, 1f, 1f, original.a), 0.15f))
-            .Append(Tweens.To(() => material.Color, c => material.Color = c, new Color(0f, 0f, 0f, 0f), 0.25f))
-            .SetTarget(material);
+        var white = new Color(1f, 1f, 1f, alpha);
+        if (flashTime < FlashUpSeconds)
+        {
+            material.Color = Color.LerpUnclamped(from, white, Easing.Evaluate(Ease.OutQuad, flashTime / FlashUpSeconds));
+            return;
+        }
+        var down = (flashTime - FlashUpSeconds) / FlashDownSeconds;
+        material.Color = down >= 1f ? new Color(0f, 0f, 0f, 0f) : Color.LerpUnclamped(white, new Color(0f, 0f, 0f, 0f), Easing.Evaluate(Ease.OutQuad, down));
     }
 }

@@ -34,6 +34,8 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
         {
             camera.SetTarget(car.Body);
         }
+        // Read the crash stages now, so the first hit of the run does not parse them.
+        _ = CrashCounts();
     }
 
     public override void OnCarStart(CarController car)
@@ -66,11 +68,7 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
             if (n == counts[1])
             {
                 level.fxSmoke2?.SetActive(true);
-                level.DelayDoFunction(0.7f, () =>
-                {
-                    race?.RaiseCrashWarning();
-                    level.fxSmoke1?.SetActive(false);
-                });
+                level.DelayDoFunction(0.7f, WarnOfCrash);
             }
             if (n == counts[2] && Mode != GameMode.FallBreak)
             {
@@ -84,6 +82,13 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
         {
             race.RaiseFallBreakScored(GameRandom.Range(HitScoreMin, HitScoreEnd));
         }
+    }
+
+    // A method, not a lambda over the level: a lambda capturing a local makes garbage on every hit.
+    private void WarnOfCrash()
+    {
+        race?.RaiseCrashWarning();
+        GameManager.Instance?.fxSmoke1?.SetActive(false);
     }
 
     /// <summary>The three hit counts of the crash stages; the defaults when the remote list is short.</summary>

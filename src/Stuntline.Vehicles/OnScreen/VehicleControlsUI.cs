@@ -15,6 +15,8 @@ namespace Stuntline.Vehicles.OnScreen;
 /// </summary>
 public sealed class VehicleControlsUI : Component
 {
+    private const string SpeedUnit = " km/h";
+
     private static readonly ContextValue<VehicleControlsUI?> Live = new();
 
     [Widget("Controller buttons")]
@@ -122,7 +124,12 @@ public sealed class VehicleControlsUI : Component
         if (speed != shownSpeed && gauges.ActiveInHierarchy)
         {
             shownSpeed = speed;
-            speedText.text = string.Create(CultureInfo.InvariantCulture, $"{speed} km/h");
+            // TryFormat, not an interpolated TryWrite: on .NET 10 the latter boxes the number once the
+            // profile-guided tier of the JIT takes over, a little garbage every frame the speed changes.
+            Span<char> label = stackalloc char[16];
+            speed.TryFormat(label, out var digits, provider: CultureInfo.InvariantCulture);
+            SpeedUnit.CopyTo(label[digits..]);
+            speedText.SetText(label[..(digits + SpeedUnit.Length)]);
             speedFill.fillAmount = Math.Clamp(speed / 250f, 0f, 1f);
         }
     }

@@ -119,6 +119,37 @@ public partial class TextTypingTests
         Assert.True(scrambledFrames > 3);
     }
 
+    [Fact]
+    public void A_span_setter_sees_what_a_string_setter_sees_without_a_string_per_frame()
+    {
+        const string text = "<color=#ff0000>Score: 12,345</color>";
+        var strings = new List<string>();
+        var spans = new List<string>();
+        var local = new TweenRunner();
+        local.TypeText(strings.Add, text, 1f, scrambleDigits: true, seed: 3);
+        local.TypeText((TextSetter)(chars => spans.Add(chars.ToString())), text, 1f, scrambleDigits: true, seed: 3);
+        var quiet = new TweenRunner();
+        var last = 0;
+        quiet.TypeText((TextSetter)(chars => last = chars.Length), text, 1f, scrambleDigits: true, seed: 3);
+        quiet.Tick(0.5f, 0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            quiet.Tick(0.015625f, 0.015625f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (var i = 0; i < 80; i++)
+        {
+            local.Tick(0.015625f, 0.015625f);
+        }
+
+        Assert.Equal(strings, spans);
+        Assert.Equal(text, spans[^1]);
+        Assert.True(last > 0);
+        Assert.Equal(0, allocated);
+    }
+
     private List<string> Type(string text, int seed)
     {
         var shown = new List<string>();

@@ -124,6 +124,57 @@ public sealed class TextTests : UiTestBed
         Assert.Throws<MissingAssetException>(() => Engine.UI.Font.Load("fonts/none.otf"));
     }
 
+    [Fact]
+    public void SetTextShowsCharactersFromABufferAndStopsAllocatingOnceTheBufferIsLongEnough()
+    {
+        var text = Label(width: 2000f, height: 200f);
+        Span<char> scratch = stackalloc char[16];
+        "123 km/h".AsSpan().CopyTo(scratch);
+        text.SetText(scratch[..8]);
+        Assert.Equal("123 km/h", text.text);
+        // Spaces draw no glyph.
+        Assert.Equal("123km/h", LinesOf(text).Single());
+
+        // The label keeps its own copy: changing the caller's buffer changes nothing shown.
+        scratch[0] = '9';
+        Assert.Equal("123 km/h", text.text);
+
+        // A shorter and then an equally long text reuse the buffer, layout included.
+        text.SetText("7 km/h");
+        _ = text.Glyphs;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var speed = 100; speed < 200; speed++)
+        {
+            speed.TryFormat(scratch, out var digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+            text.SetText(scratch[..digits]);
+            _ = text.Glyphs;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("199", LinesOf(text).Single());
+
+        // Back to a string: the layout follows it, and an equal string is no change.
+        text.text = "done";
+        Assert.Equal("done", LinesOf(text).Single());
+        text.SetText("done");
+        Assert.Equal("done", text.text);
+        text.text = null!;
+        Assert.Empty(text.Glyphs);
+
+        // Room made ahead keeps the text shown, from a string or from the buffer.
+        text.text = "a string longer than the buffer it had before";
+        text.ReserveText(100);
+        Assert.Equal("a string longer than the buffer it had before", text.text);
+        text.SetText("kept");
+        text.ReserveText(400);
+        Assert.Equal("kept", text.text);
+        Span<char> long400 = stackalloc char[400];
+        long400.Fill('x');
+        before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetText(long400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400, text.Characters.Length);
+    }
+
     private Text Label(float width, float height)
     {
         var rect = Element("Label", Canvas.Transform, new Vector2(960f, 540f), new Vector2(width, height), atCorner: true);

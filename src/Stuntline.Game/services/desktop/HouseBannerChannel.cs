@@ -5,14 +5,28 @@ namespace Stuntline.Game.Services.Desktop;
 /// it finds nothing); each loaded banner counts one paid impression when it is first on screen, and a banner
 /// on screen is replaced by a fresh one every refresh period.
 /// </summary>
-internal sealed class HouseBannerChannel(HouseAdNetwork network, HouseAdFormatSettings settings) : IBannerAdChannel
+internal sealed class HouseBannerChannel : IBannerAdChannel
 {
+    private readonly HouseAdNetwork network;
+    private readonly HouseAdFormatSettings settings;
+
+    // Made once: a banner reloads every refresh period for as long as a level runs.
+    private readonly Action startLoad;
+    private readonly Action finishLoad;
     private string? adUnitId;
     private bool loading;
     private bool loaded;
     private bool visible;
     private bool impressionDue;
     private double shownSeconds;
+
+    public HouseBannerChannel(HouseAdNetwork network, HouseAdFormatSettings settings)
+    {
+        this.network = network;
+        this.settings = settings;
+        startLoad = StartLoad;
+        finishLoad = FinishLoad;
+    }
 
     public event Action<string, AdInfo>? Loaded;
 
@@ -64,7 +78,7 @@ internal sealed class HouseBannerChannel(HouseAdNetwork network, HouseAdFormatSe
             return;
         }
         loading = true;
-        network.Scheduler.After(settings.loadLatencySeconds, FinishLoad);
+        network.Scheduler.After(settings.loadLatencySeconds, finishLoad);
     }
 
     private void FinishLoad()
@@ -75,7 +89,7 @@ internal sealed class HouseBannerChannel(HouseAdNetwork network, HouseAdFormatSe
         {
             if (!loaded)
             {
-                network.Scheduler.After(network.Settings.bannerRefreshSeconds, StartLoad);
+                network.Scheduler.After(network.Settings.bannerRefreshSeconds, startLoad);
             }
             return;
         }

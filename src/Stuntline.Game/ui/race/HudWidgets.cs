@@ -30,7 +30,9 @@ internal static class HudWidgets
         }
         Tweens.Kill(target);
         target.text = "";
-        Tweens.TypeText(v => target.text = v, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
+        // Typed with its tags closed the text can run longer than itself; room now keeps the frames that type it free.
+        target.ReserveText(value.Length * 2);
+        Tweens.TypeText((TextSetter)target.SetText, value, duration, richText: true, scrambleDigits: scramble).SetTarget(target);
     }
 
     public static void TweenSlider(Slider? slider, float to, float duration)

@@ -436,6 +436,6 @@ public sealed class TrackCompleteUIController : BaseUIController
             return null;
         }
         Tweens.Kill(target);
-        return Tweens.TypeText(v => target.text = v, value, duration, richText: true, scrambleDigits: true).SetTarget(target);
+        return Tweens.TypeText((TextSetter)target.SetText, value, duration, richText: true, scrambleDigits: true).SetTarget(target);
     }
 }

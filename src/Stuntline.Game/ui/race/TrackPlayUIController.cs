@@ -14,7 +14,6 @@ public sealed class TrackPlayUIController : BaseUIController
     public SceneObject? backButton;
     public Action? OnPause;
     public Action? OnReplay;
-    private Tween? showCheckPointTween;
     public CanvasGroup? canvasGroup;
     private int resetRemainingCount;
 
@@ -61,5 +60,5 @@ public sealed class TrackPlayUIController : BaseUIController
 
     public void SetBackButtonEnabled(bool flag) => backButton?.SetActive(flag && resetRemainingCount > 0);
 
-    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup);
 }

@@ -47,7 +47,6 @@ public sealed class UIManager : Component
     public BaseUIController? popupCarOffer;
     [Widget("Checkpoint")]
     public CanvasGroup? checkPointCanvasGroup;
-    private Tween? showCheckPointTween;
     [Widget("Level failed/Title/Cause")]
     public Text? textLoseTitle;
     [Widget("Fatality")]
@@ -253,7 +252,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>The checkpoint banner: in over 0.2 s, held 0.5 s, out over 0.2 s, then switched off.</summary>
-    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup, ref showCheckPointTween);
+    public void ShowCheckPointNotification() => CheckpointBanner.Play(checkPointCanvasGroup);
 
     /// <summary>A short hint that pops in and fades after 1.5 s; dropped while another is showing.</summary>
     public void ShowText(string st)
