@@ -60,8 +60,11 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var camera in RendererRegistry.AllCameras)
+            // By index: a foreach over the list's interface would box its enumerator on every read.
+            var cameras = RendererRegistry.AllCameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (camera.Tag == "MainCamera")
                 {
                     return camera;
