@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
@@ -8,8 +7,8 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Game.Track;
 
 /// <summary>
-/// A brick wall that bursts when the player's car drives into its trigger and builds itself again 3 s after any
-/// entry. Sits on a child of the wall's object, whose other children but the last are the bricks (kinematic while
+/// A brick wall that bursts when the player's car drives into its trigger and builds itself again 3 s after the
+/// last entry. Sits on a child of the wall's object, whose other children but the last are the bricks (kinematic while
 /// the wall stands, so a standing wall costs nothing and sleeps). Rebuilding turns them kinematic and puts them
 /// back in their places at once.
 /// </summary>
@@ -30,6 +29,9 @@ public sealed class WallController : Component, ITriggerEnterHandler
 
     private readonly List<Rigidbody> bricks = [];
     private AudioSource? sound;
+
+    /// <summary>Game seconds until the wall stands again; negative while it waits for nothing.</summary>
+    private float rebuildIn = -1f;
 
     /// <summary>The bricks, in child order.</summary>
     public IReadOnlyList<Rigidbody> Bricks => bricks;
@@ -69,7 +71,18 @@ public sealed class WallController : Component, ITriggerEnterHandler
         {
             Burst(other.Transform.Position);
         }
-        StartRoutine(RebuildLater());
+        // A countdown, not a routine: entries are frames of play and must make no garbage.
+        rebuildIn = RebuildSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (rebuildIn < 0f || (rebuildIn -= Time.DeltaTime) > 0f)
+        {
+            return;
+        }
+        rebuildIn = -1f;
+        Rebuild();
     }
 
     private void Burst(Vector3 from)
@@ -85,12 +98,6 @@ public sealed class WallController : Component, ITriggerEnterHandler
             }
         }
         sound?.Play();
-    }
-
-    private IEnumerator RebuildLater()
-    {
-        yield return Wait.Seconds(RebuildSeconds);
-        Rebuild();
     }
 
     /// <summary>Every brick turns kinematic and stands in its place again.</summary>

@@ -104,4 +104,22 @@ public sealed class WallTests : TrackPropTest
 
         Assert.All(bricks, b => Assert.True(b.IsSleeping));
     }
+
+    [Fact]
+    public void A_second_entry_while_the_bricks_lie_loose_puts_the_rebuild_off_until_3_s_after_it()
+    {
+        var (wall, _) = Wall(6);
+        Steps(2);
+        Car(new Vector3(0f, 0.6f, -8f), new Vector3(0f, 0f, 10f));
+        Seconds(2f);
+        Assert.True(wall.IsBurst);
+
+        // Another car through the trigger two seconds after the first.
+        Car(new Vector3(0f, 0.6f, -6f), new Vector3(0f, 0f, 12f), tag: "Untagged");
+        Seconds(1.5f);
+        Assert.True(wall.IsBurst);
+        Seconds(WallController.RebuildSeconds);
+
+        Assert.False(wall.IsBurst);
+    }
 }
