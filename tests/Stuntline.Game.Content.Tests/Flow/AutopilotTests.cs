@@ -5,6 +5,7 @@ using Stuntline.Game.Content.Level;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
+using Stuntline.Game.Track;
 using Stuntline.Game.UI.Race;
 using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.Spawning;
@@ -43,8 +44,24 @@ public sealed class AutopilotTests : ServicesTest
     [MemberData(nameof(FallBreakTemplates))]
     public void The_autopilot_wrecks_the_car_enough_and_wins_the_FallBreak_template(string id)
     {
-        Drive(id);
+        // The dressing stands on the line the car takes: its walls burst and its figures go down on the way.
+        var dressing = Load(id).Props.Where(p => p.Dressing is not null).Select(p => p.Kind).ToHashSet();
+        var burst = false;
+        var figures = 0;
+        RaceEvents? race = null;
+        Drive(id, () =>
+        {
+            burst |= SceneObject.FindObjectsOfType<WallController>().Any(w => w.IsBurst);
+            if (race is null && RaceEvents.Find() is { } found)
+            {
+                race = found;
+                race.FigureKnockedDown += () => figures++;
+            }
+        });
+
         Assert.True(AutopilotRun.Won, Describe(id));
+        Assert.True(burst || !dressing.Contains(Content.Dressing.TrackDressingKinds.BrickWall), $"{id}: no wall burst");
+        Assert.True(figures > 0 || !dressing.Contains(Content.Dressing.TrackDressingKinds.Ragdoll), $"{id}: no figure knocked down");
     }
 
     /// <summary>Leaving the course loses: the out-of-bounds volumes under and beside it end the run, not an endless fall.</summary>
@@ -82,7 +99,8 @@ public sealed class AutopilotTests : ServicesTest
 
     private static TrackTemplate Load(string id) => TrackTemplateLoader.Load(TrackTemplateFiles.Find(id)!);
 
-    private AutopilotRun Drive(string id)
+    /// <param name="everySecond">Looks at the run after each game second.</param>
+    private AutopilotRun Drive(string id, Action? everySecond = null)
     {
         SceneRegistry.RegisterAll();
         var run = AutopilotRun.Start(Load(id));
@@ -91,6 +109,7 @@ public sealed class AutopilotTests : ServicesTest
         {
             Frames(60);
             frames += 60;
+            everySecond?.Invoke();
         }
         // Let the lose title finish typing.
         Frames(90);
