@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Storage;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
@@ -28,6 +29,7 @@ public static class GameData
         new("track templates", TracksPath, CheckTracks),
         new("font charset", CharsetPath, CheckCharset),
         new("settings defaults", ServicesSettingsFile.FileName, CheckSettingsDefaults),
+        .. Texts.Languages.Select(code => new DataFile($"{code} language table", Texts.TablePath(code), () => CheckLanguageTable(code))),
     ];
 
     /// <exception cref="InvalidDataException">The roster breaks a rule; the message names the file, the entry and the reason.</exception>
@@ -121,6 +123,25 @@ public static class GameData
         var wanted = Enumerable.Range(0x20, 0x7F - 0x20).Concat(File.ReadAllText(path).EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20));
         return [.. wanted.Distinct().Where(c => !font.HasCharacter(c))
             .Select(c => $"{CharsetPath}: '{char.ConvertFromUtf32(c)}' (U+{c:X4}) has no glyph in {Font.DefaultPath}")];
+    }
+
+    /// <summary>The table reads as the game reads it, and names the same texts as the English one.</summary>
+    private static IReadOnlyList<string> CheckLanguageTable(string code)
+    {
+        try
+        {
+            var table = TextTable.Load(Path.Combine(AssetFiles.Root, Texts.TablePath(code)), code);
+            var english = TextTable.Load(Path.Combine(AssetFiles.Root, Texts.TablePath(Texts.English)), Texts.English);
+            return
+            [
+                .. english.Keys.Where(key => !table.TryGet(key, out _)).Select(key => $"{Texts.TablePath(code)}: $.{key}: missing"),
+                .. table.Keys.Where(key => !english.TryGet(key, out _)).Select(key => $"{Texts.TablePath(code)}: $.{key}: not in {Texts.TablePath(Texts.English)}"),
+            ];
+        }
+        catch (TextTableException ex)
+        {
+            return [ex.Message];
+        }
     }
 
     /// <summary>The built-in settings read back unchanged: no default is one the settings reader would put right.</summary>

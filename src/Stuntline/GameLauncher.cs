@@ -7,6 +7,8 @@ using Stuntline.Game.Content.Scenes;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;
 using Stuntline.Game.Services.Desktop;
+using Stuntline.Game.Settings;
+using Stuntline.Game.UI.Settings;
 
 namespace Stuntline;
 
@@ -30,8 +32,10 @@ internal static class GameLauncher
         }
         using var logging = LoggerFactory.Create(builder =>
         {
-            builder.SetMinimumLevel(LogLevel.Information);
+            // The file keeps everything; the console says what needs the player's attention unless asked for more.
+            builder.SetMinimumLevel(LogLevel.Debug);
             builder.AddSimpleConsole(console => console.SingleLine = true);
+            builder.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(null, options.Verbose ? LogLevel.Debug : LogLevel.Warning);
             builder.AddProvider(new FileLoggerProvider(DataPaths.LogFile(options.DataDirectory)));
         });
         Log.UseFactory(logging);
@@ -63,12 +67,16 @@ internal static class GameLauncher
         KeyValueStore.Current = KeyValueStore.Open(DataPaths.StoreFile(options.DataDirectory));
         ApplyFirstSceneOptions(options);
         Log.Info("Launcher", $"Data directory: {options.DataDirectory} (process {Environment.ProcessId})");
-        var services = ServicesSettingsFile.Load(ServicesSettingsFile.DefaultPath());
+        var settingsFile = SettingsFile.Load(ServicesSettingsFile.DefaultPath());
+        var services = settingsFile.Services;
         services.ApplyOverrides(options.AdsFill, options.RemoteConfigUrl);
+        GameSettings.Use(settingsFile);
+        Game.Records.GhostStore.Directory = options.DataDirectory;
         DesktopServices.Install(services, options.DataDirectory);
 
         using var signals = QuitSignals.Listen(host);
         StartupContent.Check();
+        SettingsApplier.Install();
 
         SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive

@@ -12,6 +12,9 @@ internal sealed record GameOptions
     /// <summary>Step a manual clock at 60 frames per second instead of waiting for real time.</summary>
     public bool Fast { get; init; }
 
+    /// <summary>Every log line on the console too (otherwise it shows warnings and errors).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Where the profile, settings and logs live.</summary>
     public required string DataDirectory { get; init; }
 
@@ -25,7 +28,7 @@ internal sealed record GameOptions
     public PlayRequest? Play { get; init; }
 
     /// <summary>How the home scene opens: its view, its development tools, the capture command.</summary>
-    public HomeRequest Home { get; init; } = new(false, false, false, null);
+    public HomeRequest Home { get; init; } = new(false, false, false, false, null);
 
     /// <summary>The sky the gallery starts with, when the command line names one.</summary>
     public Engine.Rendering.SkyLook? GallerySky { get; init; }
@@ -48,14 +51,14 @@ internal sealed record GameOptions
 /// <summary>A level to start in directly: zero-based track of a mode, optionally on the autopilot and with a race screen opened once the player drives.</summary>
 internal sealed record PlayRequest(Game.Data.GameMode Mode, int Track, bool Autopilot, string? OpenScreen);
 
-/// <summary>Options that only matter with a window.</summary>
+/// <summary>Options that only matter with a window; a size, full screen or quality left out comes from the settings.</summary>
 internal sealed record WindowSettings
 {
-    public int Width { get; init; } = 1280;
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
-    public bool FullScreen { get; init; }
+    public bool? FullScreen { get; init; }
 
     /// <summary>Save the last frame (of --frames) as PNG here.</summary>
     public string? Screenshot { get; init; }
@@ -66,7 +69,7 @@ internal sealed record WindowSettings
     public bool FrameStats { get; init; }
 
     /// <summary>Graphics quality level to start with (0 low, 2 high).</summary>
-    public int Quality { get; init; } = 2;
+    public int? Quality { get; init; }
 
     /// <summary>Sky look of the gallery.</summary>
     public string? Sky { get; init; }

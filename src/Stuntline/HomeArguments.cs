@@ -2,13 +2,14 @@ using Stuntline.Game.Content.Home;
 
 namespace Stuntline;
 
-/// <summary>With home or capture: the view the home scene opens on, its development tools and where pictures go.</summary>
-internal sealed record HomeRequest(bool StartInGarage, bool DevTools, bool CaptureAll, string? CaptureDirectory)
+/// <summary>With home or capture: the view the home scene opens on (home, garage or the settings screen over home), its development tools and where pictures go.</summary>
+internal sealed record HomeRequest(bool StartInGarage, bool StartInSettings, bool DevTools, bool CaptureAll, string? CaptureDirectory)
 {
     /// <summary>Sets the home scene up as asked, in the game's own context.</summary>
     public void Apply()
     {
         HomeSceneBuilder.StartInGarage = StartInGarage;
+        HomeSceneBuilder.StartInSettings = StartInSettings;
         HomeSceneBuilder.DevTools = DevTools;
         HomeSceneBuilder.CaptureAll = CaptureAll;
         HomeSceneBuilder.CaptureDirectory = CaptureDirectory;
@@ -21,7 +22,7 @@ internal static class HomeArguments
     /// <summary>Reads the home scene's options; returns what is wrong with them, or none.</summary>
     public static string? Parse(string? scene, string? view, bool dev, string? output, bool headless, out HomeRequest request)
     {
-        request = new HomeRequest(false, dev, false, output is null ? null : Path.GetFullPath(output));
+        request = new HomeRequest(false, false, dev, false, output is null ? null : Path.GetFullPath(output));
         var home = scene is null || scene.Equals("home", StringComparison.OrdinalIgnoreCase);
         var capture = scene is not null && scene.Equals("capture", StringComparison.OrdinalIgnoreCase);
         if (view is not null)
@@ -30,11 +31,13 @@ internal static class HomeArguments
             {
                 return "--view goes with the home scene.";
             }
-            if (!view.Equals("home", StringComparison.OrdinalIgnoreCase) && !view.Equals("garage", StringComparison.OrdinalIgnoreCase))
+            var garage = view.Equals("garage", StringComparison.OrdinalIgnoreCase);
+            var settings = view.Equals("settings", StringComparison.OrdinalIgnoreCase);
+            if (!garage && !settings && !view.Equals("home", StringComparison.OrdinalIgnoreCase))
             {
-                return $"unknown view '{view}'; known: home, garage.";
+                return $"unknown view '{view}'; known: home, garage, settings.";
             }
-            request = request with { StartInGarage = view.Equals("garage", StringComparison.OrdinalIgnoreCase) };
+            request = request with { StartInGarage = garage, StartInSettings = settings };
         }
         if (capture)
         {

@@ -15,13 +15,14 @@ internal static class Program
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
         var fast = new Option<bool>("--fast") { Description = "Step a manual clock at 60 frames per second instead of real time." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, settings and log (default: $XDG_DATA_HOME/stuntline)." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default: the settings', 1280)." };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default: the settings', 720)." };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start full screen (Alt+Enter or F11 switches)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as a PNG file." };
         var checkScreenshot = new Option<bool>("--check-screenshot") { Description = "With --screenshot: fail when the picture is a single colour." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Print frame-time figures at exit (frame rate uncapped while measuring)." };
-        var quality = new Option<int>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high.", DefaultValueFactory = _ => 2 };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality level: 0 low, 1 medium, 2 high (default: the settings', 2)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         var sky = new Option<string?>("--sky") { Description = "Gallery sky: ClearDay, Sunset, Overcast, Night, Dawn." };
         var mode = new Option<string>("--mode") { Description = "With play: Track, HillClimb or FallBreak.", DefaultValueFactory = _ => "Track" };
         var autopilot = new Option<bool>("--autopilot") { Description = "With play: the car drives itself along the track's route." };
@@ -30,14 +31,14 @@ internal static class Program
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
         var dressing = new Option<bool>("--dressing") { Description = "With playground: lay out one of every prop that does something (walls, figures, chains, turbines, water...) to drive into." };
-        var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default) or in the garage (garage)." };
+        var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default), in the garage (garage) or with the settings screen over home (settings)." };
         var dev = new Option<bool>("--dev") { Description = "Development run: in the home scene the space key shoots every car's icon and A the current view (into --out)." };
         var output = new Option<string?>("--out") { Description = "With capture or --dev: the folder for the pictures (carframes/ and tracks/ inside it)." };
         var track = new Option<string?>("--track") { Description = "With playground: drive this track template (assets/tracks/<id>.json or a draft in assets/tracks/drafts); a screenshot shows its first intro shot. With play: the zero-based track index of the mode. With par: the template to time." };
 
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
-            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, sky, track,
+            scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, verbose, sky, track,
             adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen, view, dev, output, dressing,
         };
         root.SetAction(parsed =>
@@ -58,7 +59,7 @@ internal static class Program
                 Console.Error.WriteLine($"stuntline: unknown scene '{sceneName}'; known: {string.Join(", ", WindowRunner.SceneNames.Keys)}.");
                 return 2;
             }
-            if (parsed.GetValue(width) < 1 || parsed.GetValue(height) < 1)
+            if (parsed.GetValue(width) is < 1 || parsed.GetValue(height) is < 1)
             {
                 Console.Error.WriteLine("stuntline: --width and --height must be at least 1.");
                 return 2;
@@ -150,6 +151,7 @@ internal static class Program
                 Headless = parsed.GetValue(headless),
                 Frames = frameCount,
                 Fast = parsed.GetValue(fast),
+                Verbose = parsed.GetValue(verbose),
                 DataDirectory = Path.GetFullPath(parsed.GetValue(dataDir) ?? DataPaths.DefaultDataDirectory()),
                 Scene = sceneName,
                 AdsFill = parsed.GetValue(adsFill),
@@ -164,7 +166,7 @@ internal static class Program
                 {
                     Width = parsed.GetValue(width),
                     Height = parsed.GetValue(height),
-                    FullScreen = parsed.GetValue(fullScreen),
+                    FullScreen = parsed.GetValue(fullScreen) ? true : null,
                     Screenshot = parsed.GetValue(screenshot),
                     CheckScreenshot = parsed.GetValue(checkScreenshot),
                     FrameStats = parsed.GetValue(frameStats),

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Content.Level;
 
@@ -7,7 +8,7 @@ namespace Stuntline;
 /// <summary>The content every run needs, checked before the first scene so that a broken file ends the start clearly.</summary>
 internal static class StartupContent
 {
-    /// <summary>Reads the car roster and the default font.</summary>
+    /// <summary>Reads the car roster, the default font and every language table.</summary>
     /// <exception cref="StartupFault">One of them is missing or broken; the message names the file and the reason.</exception>
     public static void Check()
     {
@@ -15,6 +16,10 @@ internal static class StartupContent
         {
             _ = LevelContent.Roster;
             _ = Font.Default;
+            foreach (var language in Texts.Languages)
+            {
+                _ = Texts.TableOf(language);
+            }
         }
         catch (Exception ex) when (StartupFault.FromContent(ex) is { } fault)
         {

@@ -27,7 +27,8 @@ internal sealed class StartupFault : Exception
     {
         StartupFault fault => fault,
         // These messages already name the file (and the field) and the reason.
-        FileNotFoundException or DirectoryNotFoundException or InvalidDataException => new StartupFault(exception.Message, exception),
+        FileNotFoundException or DirectoryNotFoundException or InvalidDataException or Engine.Localization.TextTableException
+            => new StartupFault(exception.Message, exception),
         _ => null,
     };
 }

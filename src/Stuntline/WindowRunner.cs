@@ -4,6 +4,7 @@ using Stuntline.Engine.Hosting;
 using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content;
 using Stuntline.Game.Core;
+using Stuntline.Game.Settings;
 
 namespace Stuntline;
 
@@ -27,13 +28,18 @@ internal static class WindowRunner
     public static int Run(GameHost host, GameOptions options, int firstScene)
     {
         var window = options.Window;
-        QualitySettings.SetQualityLevel(window.Quality);
+        var display = GameSettings.Current.display;
+        // The command line wins for this run only; the settings file keeps the player's choice.
+        if (window.Quality is { } quality)
+        {
+            QualitySettings.SetQualityLevel(quality);
+        }
         RaylibUiDrawer.Install();
         var settings = new WindowOptions
         {
-            Width = window.Width,
-            Height = window.Height,
-            FullScreen = window.FullScreen,
+            Width = window.Width ?? display.width,
+            Height = window.Height ?? display.height,
+            FullScreen = window.FullScreen ?? display.fullScreen,
             Frames = options.Frames > 0 ? options.Frames : null,
             ScreenshotPath = window.Screenshot,
             CheckScreenshot = window.CheckScreenshot,

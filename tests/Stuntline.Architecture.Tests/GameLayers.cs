@@ -11,9 +11,9 @@ public static class GameLayers
     public static readonly LayerTable Game = LayerTable.FromBottom("Stuntline.Game",
         "Core",
         "Data",
-        "Audio | Services",
+        "Audio | Services | Settings",
         "Track | Cameras | Character",
-        "Flow",
+        "Flow | Records",
         "UI",
         "Home | Garage | Rewards",
         "Services.Desktop");

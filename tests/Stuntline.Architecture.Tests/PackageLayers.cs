@@ -3,7 +3,8 @@ namespace Stuntline.Architecture.Tests;
 /// <summary>
 /// The engine's and the vehicle package's layers, bottom first. A new namespace fails the layer test until it is
 /// placed here. The host sits above every system it drives; only the raylib back-end is above it, as it plugs the
-/// window, drawing and devices into a host. The spline package is one namespace and has nothing to order.
+/// window, drawing and devices into a host. The language tables fill the toolkit's texts, and the screen trees name
+/// their texts by key. The spline package is one namespace and has nothing to order.
 /// </summary>
 public static class PackageLayers
 {
@@ -18,6 +19,7 @@ public static class PackageLayers
         "Physics | Navigation",
         "Rendering",
         "UI",
+        "Localization",
         "UI.Trees",
         "Hosting",
         "Backends.Raylib");

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Content.Level;
 using Stuntline.Game.Content.Scenes;
 
 namespace Stuntline.Lint.Tests;
@@ -23,10 +25,43 @@ public sealed class ScreenLintTests : GameTest
         Assert.Empty(problems);
     }
 
+    public static TheoryData<string, string> ScreensInEachLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in ScreenTrees.All)
+        {
+            foreach (var language in Texts.Languages)
+            {
+                data.Add(screen.Name, language);
+            }
+        }
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_label_of_the_screen_shows_its_line(string name)
+    public void Every_word_on_the_screen_comes_from_the_language_tables(string name)
     {
+        var root = UiTree.BuildDetached(Describe(name)).Root;
+        // The roster's car names are names: the garage shows them as they stand in every language.
+        var carNames = LevelContent.Roster.Entries.Select(e => e.Info.carName).ToHashSet(StringComparer.Ordinal);
+
+        // Digits and symbols read the same in every language: the pause bars "II", the close cross "X", the
+        // multiplier "x3" and the amount suffixes K, M and B count as symbols. Anything with another letter is keyed.
+        var untranslated = root.GetComponentsInChildren<Text>(includeInactive: true)
+            .Where(label => label.GetComponent<LocalizedText>() is null && !carNames.Contains(label.text)
+                && label.text.Any(c => char.IsLetter(c) && !"IXxKMB".Contains(c)))
+            .Select(label => $"{label.Transform.Parent?.Name}/{label.Name}: \"{label.text}\"")
+            .ToList();
+
+        Assert.Empty(untranslated);
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensInEachLanguage))]
+    public void Every_label_of_the_screen_shows_its_line(string name, string language)
+    {
+        Texts.Use(language);
         Engine.UI.Canvas.ScreenSize = new Vector2(1920f, 1080f);
         var root = UiTree.BuildDetached(Describe(name)).Root;
 

@@ -26,6 +26,7 @@ public sealed class VehicleControlsTests : DrivingWorld
         var pointers = new Pointers();
         new SceneObject("EventSystem").AddComponent<EventSystem>().pointerSource = pointers;
         var controls = VehicleControlsUI.Create();
+        controls.buttonsMode = OnScreenButtons.Always;
         var input = new PlayerInputSource();
         var car = Car(new Vector3(0f, 0.8f, 0f), 0f, input);
         VehicleManager.RegisterPlayerVehicle(car);
@@ -47,5 +48,32 @@ public sealed class VehicleControlsTests : DrivingWorld
         Assert.False(controls.gauges.ActiveInHierarchy);
         controls.SetGaugesVisible(true);
         Assert.True(controls.gauges.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(OnScreenButtons.Auto, false, true, false)]
+    [InlineData(OnScreenButtons.Always, true, true, true)]
+    [InlineData(OnScreenButtons.Never, false, false, false)]
+    public void The_buttons_show_while_the_mouse_drives_in_auto_and_always_or_never_as_set(OnScreenButtons mode, bool atStart, bool afterClick, bool afterKey)
+    {
+        var keys = new Engine.Input.FakeInputBackend();
+        Engine.Input.Input.UseBackend(keys);
+        var controls = VehicleControlsUI.Create();
+        controls.buttonsMode = mode;
+        Seconds(1f / 60f);
+        Assert.Equal(atStart, controls.controllerButtons.ActiveSelf);
+
+        keys.ClickWithinFrame(new Vector2(600f, 300f));
+        Seconds(2f / 60f);
+        Assert.Equal(afterClick, controls.controllerButtons.ActiveSelf);
+
+        keys.TapKey(Engine.Input.Key.W);
+        Seconds(1f / 60f);
+        Assert.Equal(afterKey, controls.controllerButtons.ActiveSelf);
+
+        controls.SetAllVisible(false);
+        keys.ClickWithinFrame(new Vector2(600f, 300f));
+        Seconds(2f / 60f);
+        Assert.False(controls.controllerButtons.ActiveSelf);
     }
 }

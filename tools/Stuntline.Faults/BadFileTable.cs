@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Stuntline.Faults;
 
 /// <summary>
-/// The game started over damaged files: the store, the profile inside it, the data folder, the settings, the car
-/// roster, the economy, the track templates and the font. A fault the game can live with is logged, the bad file kept aside,
+/// The game started over damaged files: the store, the profile inside it, the data folder, the settings (the
+/// services' and the player's), a ghost, the best times, the car roster, the economy, the track templates, the
+/// language tables and the font. A fault the game can live with is logged, the bad file kept aside,
 /// the rest loaded and saved on quit (exit 0); one it cannot start with ends in one line naming the file, exit 2.
 /// Nothing may crash or hang.
 /// </summary>
@@ -104,6 +105,28 @@ internal sealed class BadFileTable(GameBuild game, string work, Outcomes outcome
             f => WriteSettings(f, "{\"ads\": {\"interstitial\": {\"fillRate\": 7}}, \"remoteConfig\": {\"throttleSeconds\": -1}}"),
             Checks: (f, run) => [(run.Log.Contains("out of range", StringComparison.Ordinal), "no log line about the range")]);
         yield return new("settings.json has a value of the wrong type", 0, f => WriteSettings(f, "{\"ads\": 5}"), Named: "settings.json");
+        const string PlayerSettings = "{\"display\": {\"width\": 0, \"quality\": 1}, \"audio\": {\"master\": 7}, \"language\": \"fr\", \"displya\": 1, "
+            + "\"controls\": {\"keyboard\": {\"nitro\": [\"C\"], \"jump\": [\"J\"]}}}";
+        yield return new("settings.json has player entries of every bad kind", 0, f => WriteSettings(f, PlayerSettings),
+            Checks: (f, run) =>
+            [
+                .. new[] { "display.width", "audio.master", "'fr'", "displya", "controls.keyboard.nitro", "controls.keyboard.jump" }
+                    .Select(name => (run.Log.Contains(name, StringComparison.Ordinal), $"no log line names {name}")),
+                (File.ReadAllText(Path.Combine(f.Config, "stuntline", "settings.json")) == PlayerSettings, "the settings file was rewritten without a change"),
+            ]);
+        yield return new("a ghost file is damaged", 0, f =>
+        {
+            Directory.CreateDirectory(Path.Combine(f.Data, "ghosts"));
+            File.WriteAllBytes(Path.Combine(f.Data, "ghosts", "Track-0.ghost"), garbage);
+        }, Arguments: ["play", "--mode", "Track", "--track", "0", "--autopilot", "--headless", "--frames", "1500", "--fast"], Named: "Track-0.ghost");
+        yield return new("the best times in the store are damaged", 0,
+            f => WriteStore(f, "{\"best_records\": {\"type\": \"string\", \"value\": \"{ times: nope\"}}"), Named: "best_records");
+        yield return new("a language table is not JSON", 2, BreakAssets: a => File.WriteAllText(Path.Combine(a, "lang", "zh.json"), "{ \"hud.nitro\": "), Named: "zh.json");
+        yield return new("a language table has a text of the wrong kind", 2, BreakAssets: a =>
+        {
+            var path = Path.Combine(a, "lang", "en.json");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"hud.nitro\": \"NITRO\"", "\"hud.nitro\": 7", StringComparison.Ordinal));
+        }, Named: "hud.nitro");
         yield return new("roster.json is not JSON", 2, BreakAssets: a => File.WriteAllText(Path.Combine(a, "cars", "roster.json"), "{\"cars\": [ {"), Named: "roster.json");
         yield return new("roster.json has a car of 1e30 kg", 2, BreakAssets: a =>
         {

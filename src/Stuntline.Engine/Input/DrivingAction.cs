@@ -11,5 +11,10 @@ public enum DrivingAction
     Nitro,
     Camera,
     Pause,
+
+    /// <summary>The level again from its start.</summary>
     Restart,
+
+    /// <summary>Back to the last checkpoint.</summary>
+    Respawn,
 }

@@ -1,29 +1,16 @@
 namespace Stuntline.Engine.Input;
 
-/// <summary>One binding per driving action; <see cref="CreateDefault"/> gives the keyboard and pad layout the game ships with.</summary>
-public sealed class DrivingBindings
+/// <summary>The keyboard and pad layouts the game ships with.</summary>
+public static class DrivingBindings
 {
-    private readonly InputBinding[] bindings = new InputBinding[Enum.GetValues<DrivingAction>().Length];
-
-    public DrivingBindings()
-    {
-        Array.Fill(bindings, new InputBinding());
-    }
-
-    public InputBinding this[DrivingAction action]
-    {
-        get => bindings[(int)action];
-        set => bindings[(int)action] = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     /// <summary>
-    /// WASD and the arrows drive, Space is the handbrake, Shift the nitro, C the camera, Esc pause, R restart.
-    /// On a pad: left stick steers, right trigger accelerates, left trigger brakes, A or B handbrake, X nitro,
-    /// Y camera, Start pause, Back restart.
+    /// WASD and the arrows drive, Space is the handbrake, Shift the nitro, C the camera, Esc pause, R restart,
+    /// Backspace back to the checkpoint. On a pad: left stick steers, right trigger accelerates, left trigger brakes,
+    /// A or B handbrake, X nitro, Y camera, Start pause, Back restart, left shoulder back to the checkpoint.
     /// </summary>
-    public static DrivingBindings CreateDefault()
+    public static ActionBindings<DrivingAction> CreateDefault()
     {
-        var b = new DrivingBindings();
+        var b = new ActionBindings<DrivingAction>();
         b[DrivingAction.Steer] = new([Key.D, Key.Right], [Key.A, Key.Left], axis: GamepadAxis.LeftX);
         b[DrivingAction.Throttle] = new([Key.W, Key.Up], axis: GamepadAxis.RightTrigger);
         b[DrivingAction.Brake] = new([Key.S, Key.Down], axis: GamepadAxis.LeftTrigger);
@@ -32,6 +19,24 @@ public sealed class DrivingBindings
         b[DrivingAction.Camera] = new([Key.C], buttons: [GamepadButton.Y]);
         b[DrivingAction.Pause] = new([Key.Escape], buttons: [GamepadButton.Start]);
         b[DrivingAction.Restart] = new([Key.R], buttons: [GamepadButton.Back]);
+        b[DrivingAction.Respawn] = new([Key.Backspace], buttons: [GamepadButton.LeftShoulder]);
+        return b;
+    }
+}
+
+/// <summary>The screens' keys and pad buttons as the game ships them.</summary>
+public static class MenuBindings
+{
+    /// <summary>Arrows or WASD move the focus, Enter or Space press it, Esc or Backspace go back; on a pad the d-pad, A and B.</summary>
+    public static ActionBindings<MenuAction> CreateDefault()
+    {
+        var b = new ActionBindings<MenuAction>();
+        b[MenuAction.Up] = new([Key.Up, Key.W], buttons: [GamepadButton.DPadUp]);
+        b[MenuAction.Down] = new([Key.Down, Key.S], buttons: [GamepadButton.DPadDown]);
+        b[MenuAction.Left] = new([Key.Left, Key.A], buttons: [GamepadButton.DPadLeft]);
+        b[MenuAction.Right] = new([Key.Right, Key.D], buttons: [GamepadButton.DPadRight]);
+        b[MenuAction.Confirm] = new([Key.Enter, Key.Space], buttons: [GamepadButton.A]);
+        b[MenuAction.Back] = new([Key.Escape, Key.Backspace], buttons: [GamepadButton.B]);
         return b;
     }
 }

@@ -73,4 +73,41 @@ internal sealed class GamepadState
     public bool GetDown(GamepadButton button) => Get(button) && !previous.Buttons[(int)button];
 
     public bool GetUp(GamepadButton button) => Index >= 0 && !current.Buttons[(int)button] && previous.Buttons[(int)button];
+
+    /// <summary>A button went down or an axis moved past half way this frame.</summary>
+    public bool AnyInput => FirstDown() is not null || AxisPast(0.5f) is not null;
+
+    /// <summary>The first button (in enumeration order) that went down this frame.</summary>
+    public GamepadButton? FirstDown()
+    {
+        if (Index < 0)
+        {
+            return null;
+        }
+        for (var i = 0; i < current.Buttons.Length; i++)
+        {
+            if (current.Buttons[i] && !previous.Buttons[i])
+            {
+                return (GamepadButton)i;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The axis pushed furthest this frame, if past <paramref name="threshold"/> (dead zone applied).</summary>
+    public GamepadAxis? AxisPast(float threshold)
+    {
+        GamepadAxis? furthest = null;
+        var most = threshold;
+        for (var i = 0; i < current.Axes.Length; i++)
+        {
+            var value = Math.Abs(GetAxis((GamepadAxis)i));
+            if (value >= most)
+            {
+                most = value;
+                furthest = (GamepadAxis)i;
+            }
+        }
+        return furthest;
+    }
 }

@@ -27,6 +27,21 @@ public static class Input
 
     public static DrivingInput Driving => Slot.Value.Driving;
 
+    /// <summary>The screens' focus keys (see <see cref="MenuAction"/>).</summary>
+    public static ActionInput<MenuAction> Menu => Slot.Value.Menu;
+
+    /// <summary>The device the player touched last: a pointer press, a key, or a pad button or stick.</summary>
+    public static InputDevice LastDevice => Slot.Value.LastDevice;
+
+    /// <summary>Any key went down this frame (a tap between two frames counts).</summary>
+    public static bool AnyKeyDown => Slot.Value.Keyboard.AnyDown;
+
+    /// <summary>The key that went down first this frame, or <see cref="Key.None"/>: what a rebinding listens for.</summary>
+    public static Key FirstKeyDown => Slot.Value.Keyboard.FirstDown;
+
+    /// <summary>The left mouse button (or a finger) went down this frame.</summary>
+    public static bool PointerPressed => Slot.Value.PointerPressed;
+
     public static int TouchCount => Slot.Value.Touches.Count;
 
     /// <summary>Pointer position in screen pixels from the bottom-left corner, +Y up.</summary>
@@ -81,6 +96,12 @@ public static class Input
     /// <summary>Sticks −1..1 past a dead zone, triggers 0..1; 0 without a pad.</summary>
     public static float GetGamepadAxis(GamepadAxis axis) => Slot.Value.Pad.GetAxis(axis);
 
+    /// <summary>The pad button that went down first this frame, if any.</summary>
+    public static GamepadButton? FirstGamepadButtonDown() => Slot.Value.Pad.FirstDown();
+
+    /// <summary>The pad axis pushed furthest past <paramref name="threshold"/> this frame, if any.</summary>
+    public static GamepadAxis? GamepadAxisPast(float threshold) => Slot.Value.Pad.AxisPast(threshold);
+
     /// <summary>What one context reads of its devices.</summary>
     private sealed class InputState(EngineContext context)
     {
@@ -89,7 +110,10 @@ public static class Input
         public readonly TouchTracker Touches = new();
         public readonly GamepadState Pad = new();
         public readonly DrivingInput Driving = new();
+        public readonly ActionInput<MenuAction> Menu = new(MenuBindings.CreateDefault);
         public IInputBackend? Backend;
+        public InputDevice LastDevice = InputDevice.Keyboard;
+        public bool PointerPressed;
         public Func<int, bool>? PointerOverUi;
         public Vector2 MousePosition;
         private bool attached;
@@ -117,6 +141,20 @@ public static class Input
             Pad.Update(Frame);
             MousePosition = TouchTracker.ToScreen(Frame.MousePosition, Frame.ScreenHeight);
             Driving.Update(Keyboard, Pad);
+            Menu.Update(Keyboard, Pad);
+            PointerPressed = Frame.MousePressed || Touches.AnyBegan;
+            if (PointerPressed)
+            {
+                LastDevice = InputDevice.Pointer;
+            }
+            else if (Keyboard.AnyDown)
+            {
+                LastDevice = InputDevice.Keyboard;
+            }
+            else if (Pad.AnyInput)
+            {
+                LastDevice = InputDevice.Gamepad;
+            }
         }
     }
 }

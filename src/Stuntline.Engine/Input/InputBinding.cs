@@ -23,36 +23,49 @@ public sealed class InputBinding
 
     public GamepadAxis? Axis { get; }
 
-    /// <summary>−1..1 for an axis with negative keys, else 0..1.</summary>
-    internal float Read(KeyboardState keyboard, GamepadState pad)
+    /// <summary>Nothing bound.</summary>
+    public static InputBinding None { get; } = new();
+
+    public InputBinding WithKeys(IEnumerable<Key> keys) => new([.. keys], [.. NegativeKeys], [.. Buttons], Axis);
+
+    public InputBinding WithNegativeKeys(IEnumerable<Key> keys) => new([.. Keys], [.. keys], [.. Buttons], Axis);
+
+    public InputBinding WithButtons(IEnumerable<GamepadButton> buttons) => new([.. Keys], [.. NegativeKeys], [.. buttons], Axis);
+
+    public InputBinding WithAxis(GamepadAxis? axis) => new([.. Keys], [.. NegativeKeys], [.. Buttons], axis);
+
+    /// <summary>The keys and buttons' share: 1, −1 (negative keys) or 0 (none held, or both ways at once).</summary>
+    internal float ReadKeys(KeyboardState keyboard, GamepadState pad)
     {
         var positive = AnyHeld(keyboard, Keys) || AnyHeld(pad, Buttons) ? 1f : 0f;
         var negative = AnyHeld(keyboard, NegativeKeys) ? 1f : 0f;
-        var fromKeys = positive - negative;
-        var fromAxis = Axis is { } axis ? pad.GetAxis(axis) : 0f;
-        return Math.Abs(fromAxis) > Math.Abs(fromKeys) ? fromAxis : fromKeys;
+        return positive - negative;
     }
+
+    /// <summary>The pad axis' share (0 without one).</summary>
+    internal float ReadAxis(GamepadState pad) => Axis is { } axis ? pad.GetAxis(axis) : 0f;
 
     /// <summary>A key or button went down this frame (a tap between two frames counts).</summary>
     internal bool AnyPressed(KeyboardState keyboard, GamepadState pad)
     {
-        foreach (var key in Keys)
+        // Indexed loops: a foreach over the lists would box an enumerator every frame.
+        for (var i = 0; i < Keys.Count; i++)
         {
-            if (keyboard.GetDown(key))
+            if (keyboard.GetDown(Keys[i]))
             {
                 return true;
             }
         }
-        foreach (var key in NegativeKeys)
+        for (var i = 0; i < NegativeKeys.Count; i++)
         {
-            if (keyboard.GetDown(key))
+            if (keyboard.GetDown(NegativeKeys[i]))
             {
                 return true;
             }
         }
-        foreach (var button in Buttons)
+        for (var i = 0; i < Buttons.Count; i++)
         {
-            if (pad.GetDown(button))
+            if (pad.GetDown(Buttons[i]))
             {
                 return true;
             }

@@ -8,8 +8,16 @@ internal sealed class KeyboardState
     private readonly bool[] down = new bool[InputFrame.KeyCount];
     private readonly bool[] up = new bool[InputFrame.KeyCount];
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyDown { get; private set; }
+
+    /// <summary>The first key seen going down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstDown { get; private set; }
+
     public void Update(InputFrame frame)
     {
+        AnyDown = false;
+        FirstDown = Key.None;
         Array.Copy(held, wasHeld, held.Length);
         Array.Copy(frame.KeysDown, held, held.Length);
         for (var i = 0; i < held.Length; i++)
@@ -23,8 +31,20 @@ internal sealed class KeyboardState
             if (IsValid(key))
             {
                 down[(int)key] = true;
+                if (FirstDown == Key.None)
+                {
+                    FirstDown = key;
+                }
             }
         }
+        for (var i = 0; i < down.Length && FirstDown == Key.None; i++)
+        {
+            if (down[i])
+            {
+                FirstDown = (Key)i;
+            }
+        }
+        AnyDown = FirstDown != Key.None;
         foreach (var key in frame.KeyReleases)
         {
             if (IsValid(key))
@@ -36,6 +56,8 @@ internal sealed class KeyboardState
 
     public void Clear()
     {
+        AnyDown = false;
+        FirstDown = Key.None;
         Array.Clear(held);
         Array.Clear(wasHeld);
         Array.Clear(down);

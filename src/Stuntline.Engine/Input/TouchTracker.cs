@@ -16,6 +16,22 @@ internal sealed class TouchTracker
 
     public Touch this[int index] => touches[index];
 
+    /// <summary>A finger went down this frame.</summary>
+    public bool AnyBegan
+    {
+        get
+        {
+            for (var i = 0; i < touches.Count; i++)
+            {
+                if (touches[i].Phase == TouchPhase.Began)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public void Update(InputFrame frame, float deltaTime)
     {
         touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);

@@ -39,11 +39,37 @@ public static class Screen
         set => Slot.Value.TargetFrameRate = value;
     }
 
-    /// <summary>Whether drawing waits for the monitor's vertical blank.</summary>
+    /// <summary>Whether drawing waits for the monitor's vertical blank; the window host applies a change.</summary>
     public static bool VerticalSync
     {
         get => Slot.Value.VerticalSync;
         set => Slot.Value.VerticalSync = value;
+    }
+
+    /// <summary>A window size asked for and not yet applied by the window host.</summary>
+    public static (int Width, int Height)? RequestedSize => Slot.Value.RequestedSize;
+
+    /// <summary>A full-screen switch asked for and not yet applied by the window host.</summary>
+    public static bool? RequestedFullScreen => Slot.Value.RequestedFullScreen;
+
+    /// <summary>Asks the window host for a window of <paramref name="width"/> × <paramref name="height"/> pixels, full screen or not.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var state = Slot.Value;
+        state.RequestedSize = (width, height);
+        state.RequestedFullScreen = fullScreen;
+    }
+
+    /// <summary>The window host takes the pending request to apply it.</summary>
+    public static ((int Width, int Height)? Size, bool? FullScreen) TakeRequest()
+    {
+        var state = Slot.Value;
+        var request = (state.RequestedSize, state.RequestedFullScreen);
+        state.RequestedSize = null;
+        state.RequestedFullScreen = null;
+        return request;
     }
 
     private sealed class State
@@ -54,5 +80,7 @@ public static class Screen
         public int RefreshRate = 60;
         public int TargetFrameRate = -1;
         public bool VerticalSync;
+        public (int Width, int Height)? RequestedSize;
+        public bool? RequestedFullScreen;
     }
 }

@@ -167,20 +167,9 @@ public sealed class KeyValueStore
             return false;
         }
 
-        var tempPath = filePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            var bytes = Serialize();
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplaceForTests?.Invoke(tempPath);
-            File.Move(tempPath, filePath, overwrite: true);
-            // The rename itself lives in the directory: without this a power cut can bring back the old file.
-            DirectorySync.Flush(Path.GetDirectoryName(filePath)!);
+            AtomicFile.Write(filePath, Serialize(), BeforeReplaceForTests);
             LastSaveError = null;
             return true;
         }
@@ -188,7 +177,6 @@ public sealed class KeyValueStore
         {
             LastSaveError = $"'{filePath}' could not be written ({exception.Message})";
             Log.Error(Category, $"Could not save '{filePath}': {exception.Message}; values stay in memory.");
-            TryDelete(tempPath);
             return false;
         }
     }
@@ -431,18 +419,6 @@ public sealed class KeyValueStore
         {
             Log.Error(Category, $"Could not keep '{path}' aside: {exception.Message}.");
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (IsFileSystemFailure(exception))
-        {
-            Log.Debug(Category, $"Could not remove '{path}': {exception.Message}.");
         }
     }
 

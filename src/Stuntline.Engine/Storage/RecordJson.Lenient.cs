@@ -17,6 +17,11 @@ public static partial class RecordJson
     /// </summary>
     /// <returns>False, with <paramref name="record"/> null and one problem, when the text is not a JSON object at all.</returns>
     public static bool TryFromJsonLenient<T>(string? text, out T? record, List<string> problems)
+        where T : class, new() => TryFromJsonLenient(text, out record, problems, LenientReading.Profile);
+
+    /// <inheritdoc cref="TryFromJsonLenient{T}(string?, out T?, List{string})"/>
+    /// <param name="reading">Which further findings count as problems: keys no field has, nested records left out.</param>
+    public static bool TryFromJsonLenient<T>(string? text, out T? record, List<string> problems, LenientReading reading)
         where T : class, new()
     {
         ArgumentNullException.ThrowIfNull(problems);
@@ -44,15 +49,25 @@ public static partial class RecordJson
                 return false;
             }
             var fresh = new T();
-            ReadFields(document.RootElement, fresh, "", problems);
+            ReadFields(document.RootElement, fresh, "", problems, reading);
             record = fresh;
             return true;
         }
     }
 
-    private static void ReadFields(JsonElement source, object target, string prefix, List<string> problems)
+    private static void ReadFields(JsonElement source, object target, string prefix, List<string> problems, LenientReading reading)
     {
         var typeInfo = Options.GetTypeInfo(target.GetType());
+        if (reading.UnknownKeys)
+        {
+            foreach (var member in source.EnumerateObject())
+            {
+                if (FindField(typeInfo, member.Name)?.Set is null)
+                {
+                    problems.Add($"key '{prefix}{member.Name}' is not known; it is ignored");
+                }
+            }
+        }
         foreach (var field in typeInfo.Properties)
         {
             if (field.Set is null || field.AttributeProvider is not FieldInfo info)
@@ -63,7 +78,7 @@ public static partial class RecordJson
             var isRecord = Options.GetTypeInfo(field.PropertyType).Kind == JsonTypeInfoKind.Object;
             if (!source.TryGetProperty(field.Name, out var value))
             {
-                if (isRecord)
+                if (isRecord && reading.MissingRecords)
                 {
                     problems.Add($"field '{path}' is missing; it takes its default");
                 }
@@ -83,7 +98,7 @@ public static partial class RecordJson
             }
             if (isRecord && value.ValueKind == JsonValueKind.Object && field.Get?.Invoke(target) is { } nested)
             {
-                ReadFields(value, nested, path + ".", problems);
+                ReadFields(value, nested, path + ".", problems, reading);
                 continue;
             }
             try
@@ -119,4 +134,16 @@ public static partial class RecordJson
             }
         }
     }
+}
+
+/// <summary>What a lenient read reports beyond values it could not take.</summary>
+/// <param name="UnknownKeys">A key that no field has (a typing mistake in a file people edit).</param>
+/// <param name="MissingRecords">A nested record the text leaves out (a part of a saved record that went missing).</param>
+public readonly record struct LenientReading(bool UnknownKeys, bool MissingRecords)
+{
+    /// <summary>A saved record: a missing part is worth a line, keys from older versions are not.</summary>
+    public static LenientReading Profile => new(UnknownKeys: false, MissingRecords: true);
+
+    /// <summary>A file people edit: every key is optional, a key with no field is likely a typing mistake.</summary>
+    public static LenientReading EditedFile => new(UnknownKeys: true, MissingRecords: false);
 }

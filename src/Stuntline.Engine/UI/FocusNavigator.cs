@@ -6,9 +6,11 @@ using Stuntline.Engine.Timing;
 namespace Stuntline.Engine.UI;
 
 /// <summary>
-/// Works the buttons under its object without a pointer: the arrows, WASD, the d-pad or the left stick move a
-/// visible focus to the nearest button that way, Enter or the pad's A presses it, Esc or the pad's B runs
-/// <see cref="back"/>. Only buttons that are shown and can be pressed take the focus; a focused button inside a
+/// Works the buttons under its object without a pointer, through the screens' bindings (<see cref="MenuAction"/>:
+/// by default the arrows, WASD or the d-pad move, Enter, Space or the pad's A press, Esc, Backspace or the pad's B go
+/// back; the left stick and keypad Enter always work too): a direction moves a visible focus to the nearest button
+/// that way, unless <see cref="adjust"/> takes a sideways push as a change of the focused button's value; a press
+/// presses it; back runs <see cref="back"/>. Only buttons that are shown and can be pressed take the focus; a focused button inside a
 /// <see cref="ScrollRect"/> is scrolled into view. The focus frame hides while the pointer is used and comes back,
 /// where it was, at the next key, which does nothing else; when the screen changes under a shown focus, the focus
 /// goes straight to where the new screen starts it. Held directions repeat in real time.
@@ -17,11 +19,6 @@ public sealed class FocusNavigator : Component
 {
     /// <summary>Stick deflection that counts as a push.</summary>
     public const float StickPush = 0.5f;
-
-    private static readonly Func<Key, bool> KeyPressed = Input.Input.GetKeyDown;
-    private static readonly Func<Key, bool> KeyHeld = Input.Input.GetKey;
-    private static readonly Func<GamepadButton, bool> PadPressed = Input.Input.GetGamepadButtonDown;
-    private static readonly Func<GamepadButton, bool> PadHeld = Input.Input.GetGamepadButton;
 
     private readonly List<Button> candidates = [];
 
@@ -33,6 +30,12 @@ public sealed class FocusNavigator : Component
 
     /// <summary>The button the focus starts on when nothing is focused; none takes the top left one.</summary>
     public Func<Button?>? initial;
+
+    /// <summary>
+    /// Left (-1) or right (+1) on the focused button: true when the screen changed the button's value (a setting's
+    /// arrows), so the focus stays; false, or none, moves the focus sideways.
+    /// </summary>
+    public Func<Button, int, bool>? adjust;
 
     public Color frameColor = new(1f, 0.85f, 0.2f, 1f);
 
@@ -66,6 +69,10 @@ public sealed class FocusNavigator : Component
         // A focus that was not on screen only shows, where it was or where the screen starts it.
         var wasShown = FrameShown && IsFocusable(Focused);
         if (!ShowFocus() || !wasShown)
+        {
+            return;
+        }
+        if (direction.Y == 0f && direction.X != 0f && adjust is { } change && change(Focused!, MathF.Sign(direction.X)))
         {
             return;
         }
@@ -138,12 +145,13 @@ public sealed class FocusNavigator : Component
         {
             FrameShown = false;
         }
-        if (Input.Input.GetKeyDown(Key.Escape) || Input.Input.GetGamepadButtonDown(GamepadButton.B))
+        var menu = Input.Input.Menu;
+        if (menu.WasPressed(MenuAction.Back))
         {
             back?.Invoke();
             return;
         }
-        if (Input.Input.GetKeyDown(Key.Enter) || Input.Input.GetKeyDown(Key.KeypadEnter) || Input.Input.GetGamepadButtonDown(GamepadButton.A))
+        if (menu.WasPressed(MenuAction.Confirm) || Input.Input.GetKeyDown(Key.KeypadEnter))
         {
             Choose();
             return;
@@ -196,32 +204,34 @@ public sealed class FocusNavigator : Component
         var stick = StickDirection();
         var stickPushed = stick != Vector2.Zero && stick != stickDirection;
         stickDirection = stick;
-        var keys = KeyDirection(KeyPressed, PadPressed);
+        var keys = BoundDirection(pressed: true);
         return keys != Vector2.Zero ? keys : stickPushed ? stick : Vector2.Zero;
     }
 
     private Vector2 HeldDirection()
     {
-        var keys = KeyDirection(KeyHeld, PadHeld);
+        var keys = BoundDirection(pressed: false);
         return keys != Vector2.Zero ? keys : stickDirection;
     }
 
-    /// <summary>The direction of the first of up, down, left and right whose key (arrow or WASD) or d-pad button answers.</summary>
-    private static Vector2 KeyDirection(Func<Key, bool> key, Func<GamepadButton, bool> pad)
+    /// <summary>The direction of the first of up, down, left and right whose bound key or pad button was pressed (or is held).</summary>
+    private static Vector2 BoundDirection(bool pressed)
     {
-        if (key(Key.Up) || key(Key.W) || pad(GamepadButton.DPadUp))
+        var menu = Input.Input.Menu;
+        bool On(MenuAction action) => pressed ? menu.WasPressed(action) : menu.IsHeld(action);
+        if (On(MenuAction.Up))
         {
             return Vector2.UnitY;
         }
-        if (key(Key.Down) || key(Key.S) || pad(GamepadButton.DPadDown))
+        if (On(MenuAction.Down))
         {
             return -Vector2.UnitY;
         }
-        if (key(Key.Left) || key(Key.A) || pad(GamepadButton.DPadLeft))
+        if (On(MenuAction.Left))
         {
             return -Vector2.UnitX;
         }
-        return key(Key.Right) || key(Key.D) || pad(GamepadButton.DPadRight) ? Vector2.UnitX : Vector2.Zero;
+        return On(MenuAction.Right) ? Vector2.UnitX : Vector2.Zero;
     }
 
     /// <summary>The stick's main axis as a unit direction on screen (pads report +Y down), or zero below a push.</summary>

@@ -5,6 +5,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Rewards;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -21,10 +22,10 @@ internal static class CashOfferScreen
                 Size = new(900f, 600f),
                 Children =
                 {
-                    RewardPopupParts.Title("NEED CASH?", 800f),
+                    RewardPopupParts.Title(T("reward.needCash"), 800f),
                     Coin(new(0f, 60f), 110f),
                     new Label("Amount", Utility.Convert(economy.CashOfferPerVideo), 64f, Gold) { Position = new(0f, -50f), Size = new(400f, 80f) },
-                    new RaisedButton("Get", "WATCH A VIDEO", Green, Click.On<PopupOfferCash>(offer => offer.OnClickGetCash()))
+                    new RaisedButton("Get", T("reward.watchVideo"), Green, Click.On<PopupOfferCash>(offer => offer.OnClickGetCash()))
                     {
                         Position = new(0f, -180f), Size = new(420f, 110f), FontSize = 40f,
                     },

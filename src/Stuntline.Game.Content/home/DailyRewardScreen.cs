@@ -7,6 +7,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Rewards;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -36,10 +37,10 @@ internal static class DailyRewardScreen
                     Size = new(1560f, 800f),
                     Children =
                     {
-                        RewardPopupParts.Title("DAILY REWARD", 1200f),
-                        new Label("Detail", "COME BACK EVERY DAY FOR A BIGGER REWARD", 30f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -140f), Size = new(1200f, 44f) },
+                        RewardPopupParts.Title(T("reward.daily"), 1200f),
+                        new Label("Detail", T("reward.dailyDetail"), 30f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -140f), Size = new(1200f, 44f) },
                         days,
-                        new RaisedButton("Claim", "CLAIM", Green, Click.On<DailyRewardPopup>(p => p.ReceiveReward(1)))
+                        new RaisedButton("Claim", T("reward.claim"), Green, Click.On<DailyRewardPopup>(p => p.ReceiveReward(1)))
                         {
                             Position = new(-260f, -270f), Size = new(400f, 120f), FontSize = 48f,
                         },
@@ -58,7 +59,7 @@ internal static class DailyRewardScreen
         Position = new(220f, -270f), Size = new(440f, 120f),
         Children =
         {
-            new Label("Caption", "X2 (AD)", 34f) { Position = new(-120f, 0f), Size = new(180f, 60f) },
+            new Label("Caption", T("reward.double"), 34f) { Position = new(-120f, 0f), Size = new(180f, 60f) },
             new UiNode("Cash")
             {
                 Position = new(90f, 0f), Size = new(240f, 100f), Active = false,
@@ -87,7 +88,7 @@ internal static class DailyRewardScreen
                 Group = new(),
                 Children =
                 {
-                    new Label("Day", "DAY " + (index + 1).ToString(CultureInfo.InvariantCulture), 32f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -32f), Size = new(180f, 44f) },
+                    new Label("Day", T("reward.day", index + 1), 32f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -32f), Size = new(180f, 44f) },
                     step.Cash > 0 ? Coin(new(0f, 20f), 80f) : Diamond(new(0f, 20f), 84f),
                     new Label("Amount", step.Cash > 0 ? Utility.Convert(step.Cash) : step.Diamond.ToString(CultureInfo.InvariantCulture), 38f, step.Cash > 0 ? Gold : Cyan)
                     {
@@ -103,7 +104,7 @@ internal static class DailyRewardScreen
     /// <summary>The step's car by name, under its amount; nothing for a step without one.</summary>
     private static UiNode CarLine(RosterCar? car) => car is null
         ? new UiNode("Car") { Active = false }
-        : new Label("Car", "+ " + car.Id.ToUpperInvariant(), 30f, Gold) { Anchor = new(0.5f, 0f), Position = new(0f, 28f), Size = new(180f, 40f) };
+        : new Label("Car", T("reward.car", car.Id.ToUpperInvariant()), 30f, Gold) { Anchor = new(0.5f, 0f), Position = new(0f, 28f), Size = new(180f, 40f) };
 
     /// <summary>A green tick of two bars: the game's font has no check mark.</summary>
     private static UiNode Tick() => new("Check")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
@@ -7,6 +8,7 @@ using Stuntline.Game.Garage;
 using Stuntline.Game.Home;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -32,7 +34,7 @@ internal static class GarageScreen
         Components = { new ComponentNode<GarageUIController>() },
         Children =
         {
-            new RaisedButton("Back", "BACK", Grey, Click.On<MainMenuManager>(m => m.OnClickShowHome()))
+            new RaisedButton("Back", T("common.back"), Grey, Click.On<MainMenuManager>(m => m.OnClickShowHome()))
             {
                 Anchor = new(0f, 1f), Position = new(150f, -90f), Size = new(220f, 100f), FontSize = 36f,
             },
@@ -51,14 +53,14 @@ internal static class GarageScreen
         Children =
         {
             new Label("Name", "", 56f, Gold) { Anchor = new(0.5f, 1f), Position = new(0f, -55f), Size = new(480f, 80f) },
-            Stat("Speed", "SPEED", 75f),
-            Stat("Power", "POWER", -10f),
-            Stat("Brake", "BRAKE", -95f),
-            Stat("Drift", "DRIFT", -180f),
+            Stat("Speed", T("garage.speed"), 75f),
+            Stat("Power", T("garage.power"), -10f),
+            Stat("Brake", T("garage.brake"), -95f),
+            Stat("Drift", T("garage.drift"), -180f),
         },
     };
 
-    private static UiNode Stat(string name, string caption, float y) => new(name)
+    private static UiNode Stat(string name, TextRef caption, float y) => new(name)
     {
         Position = new(0f, y), Size = new(460f, 80f),
         Children =
@@ -83,7 +85,7 @@ internal static class GarageScreen
         {
             Anchor = new(0f, 0.5f), Position = new((carIds.Count * GarageController.CellSpacing) + 148f, 0f), Size = new(270f, 190f),
             Image = new(new Color(0.09f, 0.12f, 0.2f, 0.6f)),
-            Children = { new Label("Caption", "MORE CARS SOON", 28f, Pale) { Stretch = true } },
+            Children = { new Label("Caption", T("garage.moreSoon"), 28f, Pale) { Stretch = true } },
         });
         return new UiNode("Strip")
         {
@@ -136,23 +138,23 @@ internal static class GarageScreen
         Anchor = RightEdge, Position = new(-250f, 90f), Size = new(440f, 700f),
         Children =
         {
-            Action("Play", "PLAY", Green, g => g.OnClickPlayGame(), new(0f, -230f), 64f),
-            Action("Ready", "READY", Green, g => g.OnClickReady(), new(0f, -230f), 64f),
+            Action("Play", T("home.play"), Green, g => g.OnClickPlayGame(), new(0f, -230f), 64f),
+            Action("Ready", T("garage.ready"), Green, g => g.OnClickReady(), new(0f, -230f), 64f),
             PriceButton("Cash", Gold, Coin(new(-130f, 0f), 56f), new(0f, 190f), GarageController.CurrencyCash),
             PriceButton("Diamond", Cyan, Diamond(new(-130f, 0f), 60f), new(0f, 60f), GarageController.CurrencyDiamond),
             PriceButton("Video", Red, VideoIcon(), new(0f, -70f), GarageController.CurrencyVideo),
-            new RaisedButton("Daily reward", "DAILY REWARD", Blue, Click.On<GarageController>(g => g.OnClickCarDailyReward()))
+            new RaisedButton("Daily reward", T("garage.daily"), Blue, Click.On<GarageController>(g => g.OnClickCarDailyReward()))
             {
                 Position = new(0f, 190f), Size = new(400f, 110f), FontSize = 36f, Active = false,
             },
-            new RaisedButton("Try", "TRY FOR 1 LEVEL (AD)", Orange, Click.On<GarageController>(g => g.TryOutCar()))
+            new RaisedButton("Try", T("garage.try"), Orange, Click.On<GarageController>(g => g.TryOutCar()))
             {
                 Position = new(0f, -230f), Size = new(400f, 110f), FontSize = 32f, Active = false,
             },
         },
     };
 
-    private static RaisedButton Action(string name, string caption, Color color, Action<MainMenuManager> onClick, Vector2 position, float fontSize) =>
+    private static RaisedButton Action(string name, TextRef caption, Color color, Action<MainMenuManager> onClick, Vector2 position, float fontSize) =>
         new(name, caption, color, Click.On(onClick)) { Position = position, Size = new(400f, 140f), FontSize = fontSize, Active = false };
 
     /// <summary>A price button: the currency's icon and the "Price" label the garage fills in.</summary>
@@ -171,7 +173,7 @@ internal static class GarageScreen
     private static UiNode VideoIcon() => new("Video icon")
     {
         Position = new(-130f, 0f), Size = new(70f, 50f), Image = new(Red),
-        Children = { new Label("Text", "AD", 30f) { Stretch = true, Outline = 0f } },
+        Children = { new Label("Text", T("hud.ad"), 30f) { Stretch = true, Outline = 0f } },
     };
 
     private static UiNode Colours()
@@ -197,14 +199,14 @@ internal static class GarageScreen
                 },
             });
         }
-        row.Children.Add(State("Purchase", "LOCKED COLOUR", Grey));
-        row.Children.Add(State("Equip", "TAP TO PREVIEW", Blue));
-        row.Children.Add(State("Equipped", "EQUIPPED", Green));
+        row.Children.Add(State("Purchase", T("garage.lockedColour"), Grey));
+        row.Children.Add(State("Equip", T("garage.preview"), Blue));
+        row.Children.Add(State("Equipped", T("garage.equipped"), Green));
         return row;
     }
 
     /// <summary>A state line of the colour list: it says where the paint stands and does nothing when clicked.</summary>
-    private static UiNode State(string name, string text, Color color) => new(name)
+    private static UiNode State(string name, TextRef text, Color color) => new(name)
     {
         Anchor = new(0.5f, 0f), Position = new(0f, 28f), Size = new(360f, 40f), Active = false,
         Image = new(color),

@@ -19,6 +19,7 @@ namespace Stuntline.Game.Content.Home;
 public static class HomeSceneBuilder
 {
     private static readonly ContextValue<bool> GarageFirst = new();
+    private static readonly ContextValue<bool> SettingsFirst = new();
     private static readonly ContextValue<bool> Dev = new();
     private static readonly ContextValue<string?> Pictures = new();
     private static readonly ContextValue<bool> ShootAll = new();
@@ -28,6 +29,13 @@ public static class HomeSceneBuilder
     {
         get => GarageFirst.Value;
         set => GarageFirst.Value = value;
+    }
+
+    /// <summary>Open with the settings screen over the home screen.</summary>
+    public static bool StartInSettings
+    {
+        get => SettingsFirst.Value;
+        set => SettingsFirst.Value = value;
     }
 
     /// <summary>A development run: the thumbnail tool's keys work (space shoots the roster, A the view).</summary>
@@ -83,18 +91,21 @@ public static class HomeSceneBuilder
         menu.cameraHome = road.Camera;
         menu.bgMusic = BuildMusic();
         menu.trackCellTemplate = TrackCell.Make;
-        var built = new Dictionary<GameMode, int>();
+        var pars = new Dictionary<GameMode, float?[]>();
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            built[mode] = LevelContent.TemplatesOf(mode).Count;
+            pars[mode] = [.. LevelContent.TemplatesOf(mode).Select(t => t.ParTime)];
         }
-        menu.trackExists = (mode, index) => index < built[mode];
+        menu.trackExists = (mode, index) => index < pars[mode].Length;
+        menu.parTimeOf = (mode, index) => index < pars[mode].Length ? pars[mode][index] : null;
+        menu.openSettings = SettingsScreen.Open;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);
         menu.arSpriteHillClimbUI = TrackShots.Sprites(GameMode.HillClimb, regional: false);
         menu.arSpriteHillClimbUIIndia = TrackShots.Sprites(GameMode.HillClimb, regional: true);
         menu.arSpriteTrackFallBreakUI = TrackShots.Sprites(GameMode.FallBreak, regional: false);
         menu.startInGarage = StartInGarage;
+        menu.startInSettings = StartInSettings;
         RewardScreens.Attach(ui.Transform, menu);
         DressModeCards(menu);
         var focus = ui.GetComponent<FocusNavigator>()!;

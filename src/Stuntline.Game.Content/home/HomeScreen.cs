@@ -9,6 +9,7 @@ using Stuntline.Game.Garage;
 using Stuntline.Game.Home;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -65,32 +66,37 @@ public static class HomeScreen
         Stretch = true,
         Children =
         {
-            new Label("Title", "STUNTLINE", 120f, Gold) { Anchor = new(0f, 1f), Position = new(470f, -130f), Size = new(860f, 150f), Outline = 5f },
-            new Label("Tagline", "STUNT TRACKS · HILL CLIMBS · FALL BREAKS", 30f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -235f), Size = new(860f, 50f) },
-            new RaisedButton("Play", "PLAY", Green, Click.On<MainMenuManager>(m =>
+            new Label("Title", T("home.title"), 120f, Gold) { Anchor = new(0f, 1f), Position = new(470f, -130f), Size = new(860f, 150f), Outline = 5f },
+            new Label("Tagline", T("home.tagline"), 30f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -235f), Size = new(860f, 50f) },
+            new RaisedButton("Play", T("home.play"), Green, Click.On<MainMenuManager>(m =>
             {
                 m.OnClickPlay();
                 m.ShowMode(false);
             }))
             {
-                Anchor = new(1f, 0f), Position = new(-330f, 430f), Size = new(480f, 160f), FontSize = 72f,
+                Anchor = new(1f, 0f), Position = new(-330f, 460f), Size = new(480f, 160f), FontSize = 72f,
             },
-            new RaisedButton("Garage", "GARAGE", Blue, Click.On<MainMenuManager>(m => m.OnClickGarage()))
+            new RaisedButton("Garage", T("home.garage"), Blue, Click.On<MainMenuManager>(m => m.OnClickGarage()))
             {
-                Anchor = new(1f, 0f), Position = new(-330f, 250f), Size = new(480f, 130f), FontSize = 56f,
+                Anchor = new(1f, 0f), Position = new(-330f, 285f), Size = new(480f, 130f), FontSize = 56f,
             },
-            new RaisedButton("Quit", "QUIT", Grey, Click.Run(() => GameHost.Current?.RequestQuit()))
+            // Clear of the banner's strip along the bottom.
+            new RaisedButton("Settings", T("home.settings"), Blue, Click.On<MainMenuManager>(m => m.OpenSettings()))
             {
-                Anchor = new(1f, 0f), Position = new(-330f, 110f), Size = new(300f, 90f), FontSize = 36f,
+                Anchor = new(1f, 0f), Position = new(-455f, 150f), Size = new(230f, 90f), FontSize = 34f,
+            },
+            new RaisedButton("Quit", T("home.quit"), Grey, Click.Run(() => GameHost.Current?.RequestQuit()))
+            {
+                Anchor = new(1f, 0f), Position = new(-205f, 150f), Size = new(230f, 90f), FontSize = 34f,
             },
             RewardPopupParts.FreeRewardButton("Free cash", Coin(new(-120f, 0f), 64f), Gold, Click.On<MainMenuManager>(m => m.OnClickGetCash()), new(0f, 0f), new(250f, 420f)),
             DailyRewardButton(),
-            new RaisedButton("Shop", "SHOP", Cyan, Click.On<MainMenuManager>(m => m.OnClickShop()))
+            new RaisedButton("Shop", T("reward.shop"), Cyan, Click.On<MainMenuManager>(m => m.OnClickShop()))
             {
                 Anchor = new(0f, 0f), Position = new(250f, 140f), Size = new(340f, 100f), FontSize = 40f,
             },
             new Label("Version", "", 24f, Pale) { Anchor = new(0f, 0f), Position = new(170f, 40f), Size = new(300f, 40f), Alignment = TextAnchor.MiddleLeft },
-            new Label("Keys", "ARROWS MOVE · ENTER CHOOSES · ESC GOES BACK", 22f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -285f), Size = new(860f, 36f) },
+            new Label("Keys", T("home.keys"), 22f, Pale) { Anchor = new(0f, 1f), Position = new(470f, -285f), Size = new(860f, 36f) },
             // The hidden unlock gesture: five quick taps on the corner.
             new UiNode("Cheat")
             {
@@ -101,7 +107,7 @@ public static class HomeScreen
     };
 
     /// <summary>Opens the daily reward; its red mark says a step can be claimed today.</summary>
-    private static RaisedButton DailyRewardButton() => new("Daily reward", "DAILY REWARD", Orange, Click.On<MainMenuManager>(m => m.OpenDailyReward()))
+    private static RaisedButton DailyRewardButton() => new("Daily reward", T("reward.daily"), Orange, Click.On<MainMenuManager>(m => m.OpenDailyReward()))
     {
         Anchor = new(0f, 0f), Position = new(250f, 280f), Size = new(340f, 100f), FontSize = 36f,
         Children =

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Data;
 using Stuntline.Game.Home;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -33,25 +35,25 @@ internal static class LevelSelectScreen
                         Stretch = true,
                         Children =
                         {
-                            new Label("Title", "CHOOSE A MODE", 64f, Gold) { Anchor = new(0.5f, 1f), Position = new(0f, -110f), Size = new(1200f, 90f) },
-                            ModeCard("Track card", "TRACK", new(-580f, -20f), Blue, Click.On<MainMenuManager>(m => m.OnClickTrackMode())),
-                            ModeCard("HillClimb card", "HILL CLIMB", new(0f, -20f), Green, Click.On<MainMenuManager>(m => m.OnClickHillClimbMode())),
-                            ModeCard("FallBreak card", "FALL BREAK", new(580f, -20f), Orange, Click.On<MainMenuManager>(m => m.OnClickFallMode())),
+                            new Label("Title", T("select.title"), 64f, Gold) { Anchor = new(0.5f, 1f), Position = new(0f, -110f), Size = new(1200f, 90f) },
+                            ModeCard("Track card", T("select.Track"), new(-580f, -20f), Blue, Click.On<MainMenuManager>(m => m.OnClickTrackMode())),
+                            ModeCard("HillClimb card", T("select.HillClimb"), new(0f, -20f), Green, Click.On<MainMenuManager>(m => m.OnClickHillClimbMode())),
+                            ModeCard("FallBreak card", T("select.FallBreak"), new(580f, -20f), Orange, Click.On<MainMenuManager>(m => m.OnClickFallMode())),
                         },
                     },
-                    TrackList("Track list", "TRACK", GameMode.Track),
-                    TrackList("HillClimb list", "HILL CLIMB", GameMode.HillClimb),
-                    TrackList("FallBreak list", "FALL BREAK", GameMode.FallBreak),
+                    TrackList("Track list", T("select.Track"), GameMode.Track),
+                    TrackList("HillClimb list", T("select.HillClimb"), GameMode.HillClimb),
+                    TrackList("FallBreak list", T("select.FallBreak"), GameMode.FallBreak),
                 },
             },
-            new RaisedButton("Back", "BACK", Grey, Click.On<MainMenuManager>(m => m.OnClickBack()))
+            new RaisedButton("Back", T("common.back"), Grey, Click.On<MainMenuManager>(m => m.OnClickBack()))
             {
                 Anchor = new(0f, 1f), Position = new(150f, -90f), Size = new(220f, 100f), FontSize = 36f,
             },
         },
     };
 
-    private static UiNode ModeCard(string name, string title, Vector2 position, Color color, Click onClick) => new(name)
+    private static UiNode ModeCard(string name, TextRef title, Vector2 position, Color color, Click onClick) => new(name)
     {
         Position = position, Size = new(520f, 640f),
         Image = new(color), OnClick = onClick,
@@ -79,14 +81,14 @@ internal static class LevelSelectScreen
                 Children =
                 {
                     LockBadge.Tree(new(-150f, 0f), 100f),
-                    new Label("Caption", "WIN TRACK LEVELS", 28f, Pale) { Position = new(60f, 30f), Size = new(320f, 50f) },
+                    new Label("Caption", T("select.unlock"), 28f, Pale) { Position = new(60f, 30f), Size = new(320f, 50f) },
                     new Label("Levels", "0", 56f, Gold) { Position = new(60f, -35f), Size = new(320f, 70f) },
                 },
             },
         },
     };
 
-    private static UiNode TrackList(string name, string title, GameMode mode) => new(name)
+    private static UiNode TrackList(string name, TextRef title, GameMode mode) => new(name)
     {
         Stretch = true, Active = false,
         Components =
@@ -102,7 +104,7 @@ internal static class LevelSelectScreen
         Children =
         {
             new Label("Title", title, 56f) { Anchor = new(0.5f, 1f), Position = new(0f, -220f), Size = new(900f, 80f) },
-            new Label("Count", $"{Economy.Current.Mode(mode).LevelCount} TRACKS", 32f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -285f), Size = new(900f, 50f) },
+            new Label("Count", T("select.count", Economy.Current.Mode(mode).LevelCount), 32f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -285f), Size = new(900f, 50f) },
             new UiNode("Viewport")
             {
                 Position = new(0f, -60f), Size = new(1710f, 440f),
@@ -116,7 +118,7 @@ internal static class LevelSelectScreen
                     },
                 },
             },
-            new Label("Hint", "DRAG OR SCROLL TO SEE MORE", 26f, Pale) { Anchor = new(0.5f, 0f), Position = new(0f, 150f), Size = new(900f, 40f) },
+            new Label("Hint", T("select.scroll"), 26f, Pale) { Anchor = new(0.5f, 0f), Position = new(0f, 150f), Size = new(900f, 40f) },
         },
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
@@ -7,6 +8,7 @@ using Stuntline.Game.Rewards;
 using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -29,7 +31,7 @@ internal static class RewardPopupParts
             {
                 icon,
                 new Label("Amount", "0", 44f, amountColor) { Position = new(30f, 22f), Size = new(200f, 60f) },
-                new Label("Free", "FREE (AD)", 26f, Pale) { Position = new(30f, -28f), Size = new(200f, 40f) },
+                new Label("Free", T("reward.free"), 26f, Pale) { Position = new(30f, -28f), Size = new(200f, 40f) },
                 // While waiting the countdown takes the place of "FREE (AD)".
                 new UiNode("Waiting")
                 {
@@ -57,6 +59,6 @@ internal static class RewardPopupParts
     }
 
     /// <summary>A popup card's title line along its top.</summary>
-    public static Label Title(string text, float width) =>
+    public static Label Title(TextRef text, float width) =>
         new("Title", text, 64f, Gold) { Anchor = new(0.5f, 1f), Position = new(0f, -70f), Size = new(width, 90f) };
 }

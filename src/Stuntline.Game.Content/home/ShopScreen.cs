@@ -5,6 +5,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Rewards;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
@@ -22,7 +23,7 @@ internal static class ShopScreen
                 Size = new(1000f, 700f),
                 Children =
                 {
-                    RewardPopupParts.Title("SHOP", 800f),
+                    RewardPopupParts.Title(T("reward.shop"), 800f),
                     new UiNode("Content")
                     {
                         Size = new(900f, 500f),
@@ -49,10 +50,10 @@ internal static class ShopScreen
         Components = { new ComponentNode<ShopFrame>() },
         Children =
         {
-            new Label("Caption", "FREE DIAMONDS", 40f, Pale) { Position = new(0f, 170f), Size = new(500f, 60f) },
+            new Label("Caption", T("reward.freeDiamonds"), 40f, Pale) { Position = new(0f, 170f), Size = new(500f, 60f) },
             Diamond(new(0f, 60f), 120f),
             new Label("Amount", diamonds.ToString(CultureInfo.InvariantCulture), 64f, Cyan) { Position = new(0f, -50f), Size = new(400f, 80f) },
-            new RaisedButton("Get", "WATCH A VIDEO", Green, Click.On<ShopUIController>(shop => shop.GetFreeRewards()))
+            new RaisedButton("Get", T("reward.watchVideo"), Green, Click.On<ShopUIController>(shop => shop.GetFreeRewards()))
             {
                 Position = new(0f, -160f), Size = new(400f, 100f), FontSize = 38f,
             },

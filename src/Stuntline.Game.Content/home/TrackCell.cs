@@ -6,10 +6,11 @@ using Stuntline.Game.Content.Level;
 using Stuntline.Game.Home;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Home;
 
-/// <summary>One cell of a track list: its screenshot with the number over it, the reward under it, and the lock.</summary>
+/// <summary>One cell of a track list: its screenshot with the number and the player's record over it, the reward under it, and the lock.</summary>
 internal static class TrackCell
 {
     public static readonly Vector2 Size = new(300f, 390f);
@@ -32,7 +33,13 @@ internal static class TrackCell
                 Anchor = new(0f, 1f), Position = new(46f, -42f), Size = new(72f, 64f), Image = new(Blue),
                 Children = { new Label("Number", "1", 40f) { Stretch = true } },
             },
-            new Label("Soon", "COMING SOON", 30f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -115f), Size = new(280f, 50f), Active = false },
+            new Label("Soon", T("select.soon"), 30f, Pale) { Anchor = new(0.5f, 1f), Position = new(0f, -115f), Size = new(280f, 50f), Active = false },
+            // The player's record along the foot of the screenshot.
+            new UiNode("Record")
+            {
+                Anchor = new(0.5f, 1f), Position = new(0f, -196f), Size = new(280f, 38f), Image = new(Shade), Active = false,
+                Children = { new Label("Text", T("home.noRecord"), 22f, Pale) { Stretch = true, Outline = 1.5f } },
+            },
             new UiNode("Reward")
             {
                 Anchor = new(0.5f, 0f), Position = new(0f, 80f), Size = new(280f, 140f),

@@ -1,6 +1,8 @@
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Data;
 using static Stuntline.Game.Content.Level.ScreenLook;
+using static Stuntline.Engine.Localization.Texts;
 using Popup = Stuntline.Game.UI.Offers.CarOfferPopup;
 
 namespace Stuntline.Game.Content.Level;
@@ -10,15 +12,15 @@ internal static class CarOfferScreen
 {
     /// <summary>After a win with the offer car: keep it for a video, or close.</summary>
     public static ScreenPanel Tree() => Offer(
-        "KEEP THIS CAR?", "YOU WON WITH THE TANK!", "WATCH A VIDEO TO KEEP IT FOR GOOD",
-        new RaisedButton("Keep", "KEEP IT (AD)", Green, Click.On<Popup>(popup => popup.OnClickUnlock())));
+        T("offer.title"), T("offer.detail"), T("offer.more"),
+        new RaisedButton("Keep", T("offer.keep"), Green, Click.On<Popup>(popup => popup.OnClickUnlock())));
 
     /// <summary>At home: drive the offer car in the chosen level for a video, or close.</summary>
     public static ScreenPanel HomeTree() => Offer(
-        "TRY THE TANK!", "A PREMIUM CAR, FREE FOR ONE LEVEL", "WATCH A VIDEO TO DRIVE IT IN THIS LEVEL",
-        new RaisedButton("Try", "TRY IT (AD)", Orange, Click.On<Popup>(popup => popup.WatchAds())));
+        T("offer.tryTitle"), T("offer.tryDetail"), T("offer.tryMore"),
+        new RaisedButton("Try", T("offer.try"), Orange, Click.On<Popup>(popup => popup.WatchAds())));
 
-    private static ScreenPanel Offer(string title, string detail, string more, RaisedButton action)
+    private static ScreenPanel Offer(TextRef title, TextRef detail, TextRef more, RaisedButton action)
     {
         action.Position = new(0f, -140f);
         action.Size = new(480f, 130f);

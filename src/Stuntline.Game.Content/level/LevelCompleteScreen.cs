@@ -7,6 +7,7 @@ using Stuntline.Game.UI.Widgets;
 using static Stuntline.Game.Content.Level.CurrencyIcons;
 using static Stuntline.Game.Content.Level.ScreenLook;
 using Panel = Stuntline.Game.UI.Race.TrackCompleteUIController;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -39,19 +40,30 @@ internal static class LevelCompleteScreen
             },
             new UiNode("Title")
             {
-                Position = new(0f, 320f), Size = new(1400f, 200f), Group = new(),
+                Position = new(0f, 360f), Size = new(1400f, 160f), Group = new(),
                 Children =
                 {
-                    new Label("Glow", "LEVEL COMPLETE!", 110f, Gold) { Position = new(0f, 20f), Size = new(1400f, 140f) },
-                    new Label("Stars", "★ ★ ★", 64f, Gold) { Position = new(0f, -60f), Size = new(600f, 70f) },
+                    new Label("Glow", T("complete.title"), 100f, Gold) { Position = new(0f, 20f), Size = new(1400f, 130f) },
+                },
+            },
+            // The medal, the time against the best, and what the next medal asks.
+            new UiNode("Record")
+            {
+                Position = new(0f, 235f), Size = new(1400f, 130f),
+                Components = { new ComponentNode<LevelRecordPanel>() },
+                Children =
+                {
+                    new Label("Medal", "", 52f) { Position = new(0f, 35f), Size = new(700f, 84f) },
+                    new Label("Time", "", 34f) { Position = new(0f, -20f), Size = new(1400f, 55f) },
+                    new Label("Next", "", 26f, Pale) { Position = new(0f, -55f), Size = new(1000f, 42f) },
                 },
             },
             new UiNode("Reward")
             {
-                Position = new(0f, 90f), Size = new(1000f, 200f), Group = new(),
+                Position = new(0f, 20f), Size = new(1000f, 200f), Group = new(),
                 Children =
                 {
-                    new Label("Caption", "REWARD", 40f, Pale) { Position = new(0f, 100f), Size = new(800f, 50f) },
+                    new Label("Caption", T("complete.reward"), 40f, Pale) { Position = new(0f, 100f), Size = new(800f, 50f) },
                     RewardBlock("Cash block", new(-220f, 0f), Gold, Coin(new(-120f, 0f), 90f)),
                     RewardBlock("Diamond block", new(220f, 0f), Cyan, Diamond(new(-120f, 0f), 100f)),
                 },
@@ -59,23 +71,23 @@ internal static class LevelCompleteScreen
             // Shown when enemies were hit.
             new UiNode("Bonus")
             {
-                Position = new(0f, -55f), Size = new(900f, 70f), Active = false,
+                Position = new(0f, -115f), Size = new(900f, 70f), Active = false,
                 Image = new(new Color(0f, 0f, 0f, 0.4f)),
                 Children =
                 {
-                    new Label("Caption", "ENEMY BONUS", 40f, Pale) { Position = new(-230f, 0f), Size = new(400f, 60f) },
+                    new Label("Caption", T("complete.enemyBonus"), 40f, Pale) { Position = new(-230f, 0f), Size = new(400f, 60f) },
                     // The count fades out by its colour alone, so it carries no outline.
                     new Label("Count", "x0", 44f, new Color(0f, 1f, 0.6f, 0f)) { Position = new(60f, 0f), Size = new(160f, 60f), Outline = 0f },
                     new Label("Bonus cash", "0", 44f, Gold) { Position = new(290f, 0f), Size = new(260f, 60f) },
                 },
             },
-            new RaisedButton("Claim", "CLAIM", Green, Click.On<Panel>(panel => panel.OnClickClaim()))
+            new RaisedButton("Claim", T("complete.claim"), Green, Click.On<Panel>(panel => panel.OnClickClaim()))
             {
-                Position = new(-250f, -230f), Size = new(380f, 130f), FontSize = 48f, Group = new(),
+                Position = new(-250f, -245f), Size = new(380f, 130f), FontSize = 48f, Group = new(),
             },
             new UiNode("Triple")
             {
-                Position = new(250f, -230f), Size = new(380f, 130f),
+                Position = new(250f, -245f), Size = new(380f, 130f),
                 Image = new(Orange), OnClick = Click.On<Panel>(panel => panel.X3RewardButtonClicked()),
                 Components =
                 {
@@ -88,13 +100,13 @@ internal static class LevelCompleteScreen
                 {
                     // First child: the shine that sweeps across.
                     new UiNode("Shine") { Size = new(60f, 130f), Image = new(new Color(1f, 1f, 1f, 0.28f)) },
-                    new Label("Caption", "x3 REWARD", 44f) { Position = new(30f, 28f), Size = new(320f, 60f) },
+                    new Label("Caption", T("complete.triple"), 44f) { Position = new(30f, 28f), Size = new(320f, 60f) },
                     new Label("Amount", "0", 36f, Gold) { Position = new(20f, -30f), Size = new(300f, 50f) },
                     new UiNode("Video badge")
                     {
                         Anchor = new(0f, 1f), Position = new(44f, -22f), Size = new(72f, 40f),
                         Image = new(Red),
-                        Children = { new Label("Text", "AD", 26f) { Stretch = true, Outline = 0f } },
+                        Children = { new Label("Text", T("hud.ad"), 26f) { Stretch = true, Outline = 0f } },
                     },
                 },
             },
@@ -104,19 +116,19 @@ internal static class LevelCompleteScreen
                 Children =
                 {
                     new Label("Amount", "+20K", 52f, Gold) { Position = new(0f, 30f), Size = new(280f, 60f) },
-                    new Label("What", "FREE CASH (AD)", 30f) { Position = new(0f, -32f), Size = new(280f, 40f) },
+                    new Label("What", T("complete.freeCash"), 30f) { Position = new(0f, -32f), Size = new(280f, 40f) },
                 },
             },
             // Opened once the reward has been collected; authored for a last chance (replay, not the next car).
             new UiNode("Level buttons")
             {
-                Position = new(0f, -230f), Size = new(1200f, 140f), Active = false,
+                Position = new(0f, -245f), Size = new(1200f, 140f), Active = false,
                 Children =
                 {
-                    LevelButton("Home", "HOME", Grey, -400f, panel => panel.BackHome(), grouped: true),
-                    LevelButton("Replay", "REPLAY", Blue, 0f, panel => panel.Replay(), grouped: true),
-                    LevelButton("Next character", "NEXT CAR", Blue, 0f, panel => panel.NextCharacter(), grouped: false, active: false),
-                    LevelButton("Next level", "NEXT LEVEL", Green, 400f, panel => panel.NextLevel(), grouped: true),
+                    LevelButton("Home", T("common.home"), Grey, -400f, panel => panel.BackHome(), grouped: true),
+                    LevelButton("Replay", T("complete.replay"), Blue, 0f, panel => panel.Replay(), grouped: true),
+                    LevelButton("Next character", T("complete.nextCar"), Blue, 0f, panel => panel.NextCharacter(), grouped: false, active: false),
+                    LevelButton("Next level", T("complete.nextLevel"), Green, 400f, panel => panel.NextLevel(), grouped: true),
                 },
             },
             Burst("Cash burst", Gold),
@@ -138,7 +150,7 @@ internal static class LevelCompleteScreen
         },
     };
 
-    private static RaisedButton LevelButton(string name, string caption, Color color, float x, Action<Panel> onClick, bool grouped, bool active = true) =>
+    private static RaisedButton LevelButton(string name, Engine.Localization.TextRef caption, Color color, float x, Action<Panel> onClick, bool grouped, bool active = true) =>
         new(name, caption, color, Click.On(onClick))
         {
             Position = new(x, 0f), Size = new(340f, 130f), FontSize = 44f, Active = active, Group = grouped ? new() : null,

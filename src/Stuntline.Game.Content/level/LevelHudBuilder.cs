@@ -5,12 +5,15 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
 using Stuntline.Game.UI.Widgets;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
 /// <summary>
-/// The level's HUD: the assist buttons on the right, the FallBreak gauge at the top, the banner, hint and
-/// warnings in the middle, the race screens (level complete, fail, intro, pause, popups) and a full-screen mask.
+/// The level's HUD: the assist buttons in a column at the bottom right above the pedals, the race timer (or the
+/// FallBreak gauge) at the top, the checkpoint banner, warnings and hint in bands of their own in the middle, the race
+/// screens (level complete, fail, intro, pause, settings, popups) and a full-screen mask. Laid out on a canvas 1920
+/// wide, 1080 tall or more; nothing in it overlaps, and the banner's strip at the bottom centre stays free.
 /// </summary>
 public static class LevelHudBuilder
 {
@@ -20,9 +23,16 @@ public static class LevelHudBuilder
     private static readonly Color Grey = new(0.2f, 0.22f, 0.26f, 0.9f);
     private static readonly Color Red = new(0.85f, 0.15f, 0.12f, 0.92f);
 
-    private static readonly Vector2 RightEdge = new(1f, 0.5f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 AssistSize = new(170f, 110f);
+
+    /// <summary>The assists' column: x of its centre from the right edge, y of the lowest centre and the step up.</summary>
+    private const float ColumnX = -110f;
+    private const float ColumnBottom = 380f;
+    private const float ColumnStep = 130f;
+
+    private static Vector2 Assist(int fromBottom) => new(ColumnX, ColumnBottom + (fromBottom * ColumnStep));
 
     /// <summary>Builds the HUD switched off with its widgets bound; the caller wakes it.</summary>
     public static UIManager Build(Func<GameManager?> level)
@@ -47,6 +57,7 @@ public static class LevelHudBuilder
             new ComponentNode<CheckpointSkipAssist>(),
             new ComponentNode<FallBreakGauge>(),
             new ComponentNode<HudRaceEvents>(),
+            new ComponentNode<DrivingKeys>(),
             new ComponentNode<PauseKeyListener>(listener =>
             {
                 var hud = listener.GetComponent<UIManager>()!;
@@ -64,19 +75,19 @@ public static class LevelHudBuilder
             // Assists down the right edge.
             new UiNode("Nitro")
             {
-                Anchor = RightEdge, Position = new(-110f, 260f), Size = AssistSize,
+                Anchor = BottomRight, Position = Assist(4), Size = AssistSize,
                 Image = new(Orange), OnClick = Click.On<UIManager>(hud => hud.OnClickBoostNitro()),
-                Children = { Label.Caption("NITRO"), TimeBar("Nitro time", new Color(1f, 0.85f, 0.2f), amount: 0f, shown: true) },
+                Children = { Label.Caption(T("hud.nitro")), TimeBar("Nitro time", new Color(1f, 0.85f, 0.2f), amount: 0f, shown: true) },
             },
             new UiNode("Slow motion")
             {
-                Anchor = RightEdge, Position = new(-110f, 130f), Size = AssistSize,
+                Anchor = BottomRight, Position = Assist(3), Size = AssistSize,
                 Image = new(Blue), OnClick = Click.On<UIManager>(hud => hud.OnClickSlowMotion()),
-                Children = { Label.Caption("SLOW"), TimeBar("Slow motion time", new Color(0.5f, 0.85f, 1f), amount: 1f, shown: false) },
+                Children = { Label.Caption(T("hud.slow")), TimeBar("Slow motion time", new Color(0.5f, 0.85f, 1f), amount: 1f, shown: false) },
             },
             new UiNode("Repair group")
             {
-                Anchor = RightEdge, Position = new(-110f, 0f), Size = AssistSize,
+                Anchor = BottomRight, Position = Assist(2), Size = AssistSize,
                 Children =
                 {
                     new UiNode("Repair")
@@ -87,43 +98,46 @@ public static class LevelHudBuilder
                         Children =
                         {
                             new UiNode("Icon") { Anchor = Top, Position = new(0f, -22f), Size = new(60f, 14f), Image = new(Color.White) },
-                            Label.Caption("REPAIR"),
+                            Label.Caption(T("hud.repair")),
                         },
                     },
-                    new Label("Repair hint", "TAP TO REPAIR >", 30f, new Color(1f, 0.95f, 0.4f))
+                    new Label("Repair hint", T("hud.repairHint"), 30f, new Color(1f, 0.95f, 0.4f))
                     {
                         Anchor = new(0f, 0.5f), Position = new(-170f, 0f), Size = new(260f, 60f), Active = false,
                     },
                 },
             },
-            new Label("Wheel lost", "A WHEEL CAME OFF! REPAIR YOUR CAR", 40f, new Color(1f, 0.85f, 0.3f))
+            new Label("Wheel lost", T("hud.wheelLost"), 36f, new Color(1f, 0.85f, 0.3f))
             {
-                Anchor = Top, Position = new(0f, -250f), Size = new(900f, 70f), Outline = 2f, Active = false,
+                Anchor = Top, Position = new(0f, -290f), Size = new(1000f, 58f), Outline = 2f, Active = false,
             },
             new UiNode("Next checkpoint")
             {
-                Anchor = RightEdge, Position = new(-110f, -130f), Size = AssistSize, Active = false,
+                Anchor = BottomRight, Position = Assist(1), Size = AssistSize, Active = false,
                 Image = new(Grey), OnClick = Click.On<UIManager>(hud => hud.OnClickNextCP()),
                 // Child 0 is the free badge, child 1 the video badge.
-                Children = { Badge("Free", "FREE", Green), Badge("Video", "AD", Red), Label.Caption("SKIP", 28f) },
+                Children = { Badge("Free", T("hud.free"), Green), Badge("Video", T("hud.ad"), Red), Label.Caption(T("hud.skip"), 28f) },
             },
             new UiNode("Camera")
             {
-                Anchor = RightEdge, Position = new(-110f, -260f), Size = AssistSize,
+                Anchor = BottomRight, Position = Assist(0), Size = AssistSize,
                 Image = new(Grey), OnClick = Click.On<UIManager>(hud => hud.OnClickChangeCamera()),
-                Children = { Label.Caption("CAMERA", 28f) },
+                Children = { Label.Caption(T("hud.camera"), 28f) },
             },
             new UiNode("Restart")
             {
                 Anchor = new(0f, 1f), Position = new(120f, -70f), Size = new(180f, 80f),
                 Image = new(Grey), OnClick = Click.Run(() => level()?.RestartScene()),
-                Children = { Label.Caption("RESTART", 28f) },
+                Children = { Label.Caption(T("hud.restart"), 28f) },
             },
 
-            // FallBreak gauge.
+            RaceTimer(),
+
+            // FallBreak gauge, where the timer is in the other modes.
+            // Below the intro's letterbox, which it may show under.
             new UiNode("Score")
             {
-                Anchor = Top, Position = new(0f, -90f), Size = new(700f, 140f), Active = false,
+                Anchor = Top, Position = new(0f, -190f), Size = new(700f, 140f), Active = false,
                 Children =
                 {
                     new Label("Value", "00", 52f) { Anchor = Top, Position = new(0f, -30f), Size = new(700f, 60f), Outline = 2f },
@@ -149,20 +163,20 @@ public static class LevelHudBuilder
             // Middle of the screen: banner, warnings, hint.
             new UiNode("Checkpoint")
             {
-                Position = new(0f, 250f), Size = new(800f, 100f), Active = false,
+                Position = new(0f, 70f), Size = new(800f, 100f), Active = false,
                 Image = new(ScreenLook.Shade),
                 Group = new() { BlocksRaycasts = false },
                 Components = { new ComponentNode<CheckpointBanner>() },
-                Children = { new Label("Text", "CHECKPOINT!", 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
+                Children = { new Label("Text", T("hud.checkpoint"), 64f, new Color(1f, 0.85f, 0.2f)) { Stretch = true, Outline = 2f } },
             },
-            new Label("Explosion warning", "WARNING: YOUR CAR IS ABOUT TO EXPLODE!", 44f, new Color(1f, 0.25f, 0.2f))
+            new Label("Explosion warning", T("hud.explosionWarning"), 40f, new Color(1f, 0.25f, 0.2f))
             {
-                Anchor = Top, Position = new(0f, -330f), Size = new(1000f, 70f), Outline = 2f, Active = false,
+                Anchor = Top, Position = new(0f, -355f), Size = new(900f, 64f), Outline = 2f, Active = false,
             },
-            new Label("Fatality", "FATALITY", 80f, Red) { Position = new(0f, 120f), Size = new(800f, 100f), Active = false },
+            new Label("Fatality", T(UIManager.FatalityText), 80f, Red) { Position = new(0f, -50f), Size = new(800f, 100f), Active = false },
             new Label("Hint", "", 48f, new Color(1f, 1f, 1f, 0f))
             {
-                Position = new(0f, -120f), Size = new(1000f, 80f), Outline = 2.5f,
+                Position = new(0f, -170f), Size = new(1000f, 80f), Outline = 2.5f,
                 Text = { OutlineColor = new Color(1f, 1f, 1f, 0f) },
             },
 
@@ -170,6 +184,7 @@ public static class LevelHudBuilder
             LevelFailedScreen.Tree(),
             IntroOverlayScreen.Tree(),
             PauseScreen.Tree(),
+            SettingsScreen.Tree(),
             ModeUnlockedScreen.Tree(),
             RateScreen.Tree(),
             CarOfferScreen.Tree(),
@@ -180,13 +195,26 @@ public static class LevelHudBuilder
         },
     };
 
+    /// <summary>The run's time at the top centre, its tenth beside it and the level's best under it.</summary>
+    private static UiNode RaceTimer() => new("Race timer")
+    {
+        Anchor = Top, Position = new(0f, -75f), Size = new(420f, 150f),
+        Components = { new ComponentNode<RaceTimerDisplay>() },
+        Children =
+        {
+            new Label("Time", "0:00", 64f) { Position = new(-30f, 20f), Size = new(280f, 100f), Alignment = TextAnchor.MiddleRight },
+            new Label("Tenth", ".0", 40f) { Position = new(150f, 12f), Size = new(80f, 64f), Alignment = TextAnchor.MiddleLeft },
+            new Label("Best", "", 30f, new Color(1f, 0.9f, 0.5f)) { Position = new(0f, -55f), Size = new(420f, 48f) },
+        },
+    };
+
     /// <summary>The bar under an assist that shows how much of it is left.</summary>
     private static FillBar TimeBar(string name, Color color, float amount, bool shown) => new(name, color)
     {
         Anchor = new(0.5f, 0f), Position = new(0f, -12f), Size = new(170f, 14f), Amount = amount, FillShown = shown,
     };
 
-    private static UiNode Badge(string name, string text, Color color) => new(name)
+    private static UiNode Badge(string name, Engine.Localization.TextRef text, Color color) => new(name)
     {
         Anchor = new(1f, 1f), Position = new(-10f, -10f), Size = new(80f, 36f),
         Image = new(color),

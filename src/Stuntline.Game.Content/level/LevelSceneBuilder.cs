@@ -43,13 +43,16 @@ public static class LevelSceneBuilder
 
         LevelContent.RegisterCars();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        VehicleControlsUI.Create();
+        VehicleControlsUI.Create().buttonsMode = Game.UI.Settings.SettingsApplier.ButtonsMode(Game.Settings.GameSettings.Current);
 
         var holder = new SceneObject(nameof(GameManager));
         holder.SetActive(false);
         var level = holder.AddComponent<GameManager>();
         holder.AddComponent<LevelFinish>();
         holder.AddComponent<LevelBonus>();
+        holder.AddComponent<Records.RaceClock>();
+        holder.AddComponent<Records.GhostRecorder>();
+        holder.AddComponent<Records.GhostCar>();
         level.content = new LevelContentOperations();
         level.assetTracks = [.. LevelContent.TemplatesOf(GameMode.Track)];
         level.assetHillClimbTracks = [.. LevelContent.TemplatesOf(GameMode.HillClimb)];

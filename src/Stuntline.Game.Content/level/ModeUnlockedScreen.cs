@@ -2,6 +2,7 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.UI.Trees;
 using static Stuntline.Game.Content.Level.ScreenLook;
 using Popup = Stuntline.Game.UI.Race.UnlockRampModePopup;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -20,7 +21,7 @@ internal static class ModeUnlockedScreen
                 Size = new(1100f, 760f), Group = new(),
                 Children =
                 {
-                    new Label("Title", "NEW MODE UNLOCKED!", 68f, Gold) { Position = new(-20f, 290f), Size = new(900f, 100f) },
+                    new Label("Title", T("unlock.title"), 68f, Gold) { Position = new(-20f, 290f), Size = new(900f, 100f) },
                     new UiNode("Wreck picture")
                     {
                         Position = new(0f, 70f), Size = new(700f, 300f), Image = new(Picture),
@@ -28,20 +29,20 @@ internal static class ModeUnlockedScreen
                         {
                             new UiNode("Ramp") { Position = new(-120f, -40f), Size = new(420f, 40f), Rotation = 20f, Image = new(Orange) },
                             Crates(),
-                            new Label("Name", "WRECK MODE", 56f) { Position = new(0f, 110f), Size = new(680f, 70f) },
+                            new Label("Name", T("unlock.wreck"), 56f) { Position = new(0f, 110f), Size = new(680f, 70f) },
                         },
                     },
                     new UiNode("Fly picture")
                     {
                         Position = new(0f, 70f), Size = new(700f, 300f), Active = false, Image = new(Picture),
-                        Children = { new Label("Name", "FLY MODE", 56f) { Size = new(680f, 70f) } },
+                        Children = { new Label("Name", T("unlock.fly"), 56f) { Size = new(680f, 70f) } },
                     },
-                    new Label("Detail", "SMASH YOUR CAR TO SCORE POINTS", 40f, Pale) { Position = new(0f, -140f), Size = new(1000f, 60f) },
-                    new RaisedButton("Later", "LATER", Grey, Click.On<Popup>(popup => popup.Later()))
+                    new Label("Detail", T("unlock.detail"), 40f, Pale) { Position = new(0f, -140f), Size = new(1000f, 60f) },
+                    new RaisedButton("Later", T("unlock.later"), Grey, Click.On<Popup>(popup => popup.Later()))
                     {
                         Position = new(-230f, -270f), Size = new(380f, 120f), FontSize = 44f,
                     },
-                    new RaisedButton("Play now", "PLAY NOW", Green, Click.On<Popup>(popup => popup.PlayNow()))
+                    new RaisedButton("Play now", T("unlock.playNow"), Green, Click.On<Popup>(popup => popup.PlayNow()))
                     {
                         Position = new(230f, -270f), Size = new(380f, 120f), FontSize = 44f,
                     },

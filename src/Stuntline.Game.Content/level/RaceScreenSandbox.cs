@@ -12,7 +12,11 @@ namespace Stuntline.Game.Content.Level;
 /// </summary>
 public sealed class RaceScreenSandbox : Component
 {
-    public static readonly IReadOnlyList<string> Names = ["win", "claimed", "lose", "skip", "pause", "unlock", "rate", "offer"];
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "win", "claimed", "lose", "skip", "pause", "unlock", "rate", "offer",
+        "settings", "settings-audio", "settings-controls", "settings-camera", "settings-game",
+    ];
 
     private static readonly ContextValue<string?> Pending = new();
 
@@ -74,7 +78,7 @@ public sealed class RaceScreenSandbox : Component
                 break;
             case "lose":
             case "skip":
-                hud.ShowPopupLose("YOUR CAR LEFT THE TRACK! ");
+                hud.ShowPopupLose(Track.OutZoneController.Title);
                 if (screen == "skip")
                 {
                     hud.popupLose?.OnClickNoRetry();
@@ -92,6 +96,14 @@ public sealed class RaceScreenSandbox : Component
                 break;
             case "offer":
                 hud.ShowPopupCarOffer();
+                break;
+            default:
+                // settings, or settings-SECTION: the settings screen over the pause panel at that section.
+                var pause = hud.SceneObject.GetComponent<PauseKeyListener>()?.panel;
+                pause?.SceneObject.SetActive(true);
+                pause?.OpenSettings();
+                var section = Array.IndexOf(["settings", "settings-audio", "settings-controls", "settings-camera", "settings-game"], screen);
+                pause?.settings?.ShowSection(Math.Max(0, section));
                 break;
         }
     }

@@ -3,6 +3,7 @@ using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.UI.Widgets;
 using static Stuntline.Game.Content.Level.ScreenLook;
 using Popup = Stuntline.Game.UI.Race.RateGamePopup;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Level;
 
@@ -19,10 +20,10 @@ internal static class RateScreen
                 Size = new(1000f, 640f), Group = new(),
                 Children =
                 {
-                    new Label("Title", "ENJOYING THE GAME?", 72f) { Position = new(0f, 230f), Size = new(900f, 100f) },
-                    new Label("Detail", "TAP A STAR TO RATE US", 40f, Pale) { Position = new(0f, 140f), Size = new(900f, 60f) },
+                    new Label("Title", T("rate.title"), 72f) { Position = new(0f, 230f), Size = new(900f, 100f) },
+                    new Label("Detail", T("rate.detail"), 40f, Pale) { Position = new(0f, 140f), Size = new(900f, 60f) },
                     Stars(),
-                    new RaisedButton("Submit", "SUBMIT", Green, Click.On<Popup>(popup => popup.Submit()))
+                    new RaisedButton("Submit", T("rate.submit"), Green, Click.On<Popup>(popup => popup.Submit()))
                     {
                         Position = new(0f, -200f), Size = new(420f, 120f), FontSize = 48f,
                     },

@@ -1,9 +1,12 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Content.Level;
 using Stuntline.Game.Track;
+using Stuntline.Game.UI.Race;
+using static Stuntline.Engine.Localization.Texts;
 
 namespace Stuntline.Game.Content.Playground;
 
@@ -13,6 +16,8 @@ namespace Stuntline.Game.Content.Playground;
 /// </summary>
 public sealed class DressingSandboxHud : Component
 {
+    public const string BonusText = "sandbox.bonus";
+
     [Widget("Bonus")]
     public Text? bonusLabel;
 
@@ -33,11 +38,11 @@ public sealed class DressingSandboxHud : Component
         Components = { new ComponentNode<DressingSandboxHud>() },
         Children =
         {
-            new Label("Bonus", "BONUS 0", 48f)
+            new Label("Bonus", T(BonusText, 0), 48f)
             {
                 Anchor = new(0f, 1f), Position = new(220f, -60f), Size = new(400f, 80f), Alignment = TextAnchor.MiddleLeft, Outline = 2f,
             },
-            new Label("Fatality", "FATALITY", 80f, new Color(0.9f, 0.1f, 0.1f)) { Position = new(0f, 120f), Size = new(800f, 100f), Active = false },
+            new Label("Fatality", T(UIManager.FatalityText), 80f, new Color(0.9f, 0.1f, 0.1f)) { Position = new(0f, 120f), Size = new(800f, 100f), Active = false },
         },
     };
 
@@ -74,7 +79,7 @@ public sealed class DressingSandboxHud : Component
         Bonus++;
         if (bonusLabel is not null)
         {
-            bonusLabel.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"BONUS {Bonus}");
+            bonusLabel.GetComponent<LocalizedText>()?.Set(T(BonusText, Bonus));
         }
     }
 

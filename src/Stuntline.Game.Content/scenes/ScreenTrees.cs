@@ -19,6 +19,8 @@ public static class ScreenTrees
         new("home", () => HomeScreen.Tree([.. LevelContent.Roster.Entries.Select(e => e.Info.carName)], Game.Data.Economy.Current)),
         new("track cell", TrackCell.Tree),
         new("vehicle controls", VehicleControlsUI.Tree),
+        new("settings", SettingsScreen.StandAloneTree),
+        new("dressing sandbox hud", Playground.DressingSandboxHud.Tree),
     ];
 }
 

@@ -6,6 +6,7 @@ using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
+using Stuntline.Game.Settings;
 
 namespace Stuntline.Game.Cameras;
 
@@ -99,27 +100,44 @@ public sealed class VehicleCameraController : Component
         }
     }
 
+    /// <summary>FallBreak looks down from this much higher than the player's chosen height.</summary>
+    public const float FallBreakExtraHeight = 5f;
+
     protected override void Start()
     {
         Live.Value = this;
-        if (UserData.current is { } profile)
-        {
-            height = profile.currentModeSelected == GameMode.FallBreak ? 10f : 5f;
-        }
         CacheRig();
+        ApplySettings(GameSettings.Current);
         if (target is null)
         {
-            Log.Warning("Camera", "The chase camera started without a car; it waits for SetTarget.");
+            // The level spawns the car once its track is built, after the rig has started.
+            Log.Info("Camera", "The chase camera started before its car; it waits for SetTarget.");
             waitingForTarget = true;
             return;
         }
         Blend(target.Transform.Forward);
     }
 
+    protected override void OnEnable() => GameSettings.Changed += ApplySettings;
+
     protected override void OnDisable()
     {
+        GameSettings.Changed -= ApplySettings;
         blendTween?.Kill();
         blendTween = null;
+    }
+
+    /// <summary>The player's distance, height and field of view (FallBreak looks from higher up).</summary>
+    private void ApplySettings(PlayerSettings settings)
+    {
+        var chosen = settings.camera;
+        distance = chosen.distance;
+        var fallBreak = UserData.current is { currentModeSelected: GameMode.FallBreak };
+        height = chosen.height + (fallBreak ? FallBreakExtraHeight : 0f);
+        if (cameraTransform?.SceneObject.GetComponent<Camera>() is { } view)
+        {
+            view.FieldOfView = chosen.fieldOfView;
+        }
     }
 
     protected override void OnDestroy()

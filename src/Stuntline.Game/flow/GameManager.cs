@@ -237,6 +237,27 @@ public sealed class GameManager : Component
     /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>
     public CarController? SpawnCar() => spawner.SpawnCar();
 
+    /// <summary>
+    /// The player's quick way back (Backspace): a fresh car, at rest, on the last checkpoint reached (the start before
+    /// any), while the run and its clock go on. Nothing happens once the run has ended or before the car is in place.
+    /// </summary>
+    public CarController? RespawnAtCheckpoint()
+    {
+        if (isGameEnd || isWin || spawnedTrack is null || race is { IsLost: true })
+        {
+            return null;
+        }
+        var car = spawner.SpawnCarAt(atCheckpoint: LoadingManager.Instance.checkpointIndex >= 0);
+        if (car is null)
+        {
+            return null;
+        }
+        fxSmoke1?.SetActive(false);
+        fxSmoke2?.SetActive(false);
+        race?.RaiseCarRespawned(car);
+        return car;
+    }
+
     /// <summary>Wrecks the player's car: the run ends, the car stops where it is and blows up.</summary>
     public void DestroyCar() => effects.DestroyCar();
 
@@ -251,6 +272,14 @@ public sealed class GameManager : Component
 
     /// <summary>Stops the chase camera's wind streaks.</summary>
     public void HideWind() => effects.HideWind();
+
+    /// <summary>The restart key (R): the level again from its start at once, without an interstitial.</summary>
+    public void RestartFromStart()
+    {
+        LoadingManager.Instance.ResetRun();
+        AppEventTracker.PushEvent_ClickButton(Profile.currentTrackSelected + 1, BUTTON_NAME._reset_click);
+        SceneManager.ReloadActiveScene();
+    }
 
     /// <summary>The restart button: a paced interstitial, then the level again from the last checkpoint.</summary>
     public void RestartScene()

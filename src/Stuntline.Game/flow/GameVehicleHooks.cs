@@ -19,8 +19,8 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
     /// <summary>Seconds a sunk FallBreak car may stay slow before the run is lost.</summary>
     public const float StuckSeconds = 7f;
 
-    public const string TitleExploded = "YOUR CAR HAS BEEN EXPLODED";
-    public const string TitleStuck = "YOUR CAR IS STUCK!";
+    public const string TitleExploded = "lose.exploded";
+    public const string TitleStuck = "lose.stuck";
 
     /// <summary>Score range of one damaging hit in FallBreak (lower inclusive, upper exclusive).</summary>
     public const int HitScoreMin = 10000;

@@ -6,6 +6,9 @@ namespace Stuntline.Game.Flow;
 public interface ITrackAsset
 {
     string Id { get; }
+
+    /// <summary>Seconds of a good run, from which the medals follow; none when the track has no par (FallBreak).</summary>
+    float? ParTime { get; }
 }
 
 /// <summary>A track being built over frames, as an asynchronous instantiation.</summary>

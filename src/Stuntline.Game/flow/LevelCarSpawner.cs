@@ -10,7 +10,8 @@ namespace Stuntline.Game.Flow;
 
 /// <summary>
 /// Spawns the level's car for <see cref="GameManager"/>: the selected roster entry at the start or at the saved
-/// checkpoint, driven by the level's driver factory, set up for wrecking in FallBreak.
+/// checkpoint (or on the last one reached, for the player's respawn), driven by the level's driver factory, set up
+/// for wrecking in FallBreak.
 /// </summary>
 internal sealed class LevelCarSpawner(GameManager level)
 {
@@ -25,17 +26,30 @@ internal sealed class LevelCarSpawner(GameManager level)
 
     private static UserData Profile => UserData.current ??= new UserData();
 
+    /// <summary>Spawns the selected car at the start, or at the saved checkpoint when a run continues.</summary>
     public CarController? SpawnCar()
+    {
+        var loading = LoadingManager.Instance;
+        return SpawnCarAt(atCheckpoint: loading.isIngame && loading.checkpointIndex >= 0);
+    }
+
+    /// <summary>Replaces the player's car with a fresh one on the last checkpoint reached, or at the start before any.</summary>
+    public CarController? SpawnCarAt(bool atCheckpoint)
     {
         if (VehicleManager.ActivePlayerVehicle is { } previous)
         {
+            // The first-person camera rides on the car; it must not go with it.
+            if (level.goCameraFPS is { } fps && fps.Transform.IsChildOf(previous.Transform))
+            {
+                fps.Transform.SetParent(null, worldPositionStays: true);
+            }
             SceneObject.Destroy(previous.SceneObject);
         }
         var loading = LoadingManager.Instance;
         Vector3 position;
         Quaternion rotation;
         var checkpoints = TrackController.Instance?.listCheckpoints;
-        if (loading.isIngame && loading.checkpointIndex >= 0 && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
+        if (atCheckpoint && checkpoints is not null && loading.checkpointIndex < checkpoints.Count)
         {
             var at = checkpoints[loading.checkpointIndex].Transform;
             position = at.Position;
@@ -47,7 +61,7 @@ internal sealed class LevelCarSpawner(GameManager level)
         }
         else
         {
-            if (loading.isIngame && loading.checkpointIndex >= 0)
+            if (atCheckpoint)
             {
                 Log.Error("Level", $"Checkpoint {loading.checkpointIndex} is not on this track ({checkpoints?.Count ?? 0} checkpoints); starting at the start.");
             }

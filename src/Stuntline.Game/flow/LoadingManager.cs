@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
@@ -16,12 +17,12 @@ namespace Stuntline.Game.Flow;
 /// </summary>
 public sealed partial class LoadingManager : SceneSingleton<LoadingManager>
 {
-    /// <summary>Overlay hints, one drawn at random for each showing.</summary>
+    /// <summary>Overlay hints (text keys), one drawn at random for each showing.</summary>
     public static readonly IReadOnlyList<string> Hints =
     [
-        "您可以在设置中更改图形质量",
-        "打开声音以获得最佳体验",
-        "要有耐心。保持冷静!",
+        "hint.quality",
+        "hint.sound",
+        "hint.patience",
     ];
 
     /// <summary>Seconds a fade of the overlay takes.</summary>
@@ -51,7 +52,7 @@ public sealed partial class LoadingManager : SceneSingleton<LoadingManager>
 
     private bool started;
 
-    /// <summary>The hint the overlay shows now.</summary>
+    /// <summary>The key of the hint the overlay shows now.</summary>
     public string CurrentHint { get; private set; } = Hints[0];
 
     protected override void Awake()
@@ -102,7 +103,7 @@ public sealed partial class LoadingManager : SceneSingleton<LoadingManager>
     public void SetTextRecommend()
     {
         CurrentHint = Hints[GameRandom.Range(0, Hints.Count)];
-        SetHintText(CurrentHint);
+        SetHintText(Texts.Get(CurrentHint));
     }
 
     /// <summary>A short toast; the ad facade's "No Ads Available".</summary>

@@ -11,8 +11,8 @@ public static class SceneFlow
     /// <summary>Game seconds between the fade-in and the load when a level is started from the home scene.</summary>
     public const float PlayDelay = 0.5f;
 
-    /// <summary>What the player sees when a level's content cannot be built.</summary>
-    public const string LevelFailedToast = "This level could not be loaded";
+    /// <summary>The text key of what the player sees when a level's content cannot be built.</summary>
+    public const string LevelFailedToast = "toast.levelFailed";
 
     private static UserData Profile => UserData.current ??= new UserData();
 
@@ -20,7 +20,7 @@ public static class SceneFlow
     public static void AbandonLevel(string reason)
     {
         Log.Error("Level", $"{reason}; going back to the home scene.");
-        Engine.Platform.Toast.Show(LevelFailedToast);
+        Engine.Platform.Toast.Show(Engine.Localization.Texts.Get(LevelFailedToast));
         SceneManager.LoadScene(BuildIndex.Home);
     }
 

@@ -4,6 +4,8 @@ using Stuntline.Engine.Storage;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Audio;
 using Stuntline.Game.Data;
+using Stuntline.Game.Settings;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Flow;
 
@@ -18,8 +20,8 @@ public sealed class SerializeEventHandler : Component
     public const string MusicKey = "music";
     public const string EffectKey = "effect";
 
-    /// <summary>What the player sees the first time progress cannot be saved.</summary>
-    public const string SaveFailedToast = "Your progress could not be saved";
+    /// <summary>The text key of what the player sees the first time progress cannot be saved.</summary>
+    public const string SaveFailedToast = "toast.saveFailed";
 
     /// <summary>Real seconds between tries while saving keeps failing, so a full disk does not fill the log.</summary>
     public const float RetrySeconds = 10f;
@@ -48,8 +50,10 @@ public sealed class SerializeEventHandler : Component
         userData = UserData.current;
         var store = KeyValueStore.Current;
         var audio = AudioMaster.GetInstance();
-        audio.SetVolume(AudioGroup.Music, store.GetFloat(MusicKey, 1f));
-        audio.SetVolume(AudioGroup.Effect, store.GetFloat(EffectKey, 1f));
+        // Levels the player set on the settings screen come first; the store keeps its own copy as ever.
+        var levels = GameSettings.Current.audio;
+        audio.SetVolume(AudioGroup.Music, levels.music ?? store.GetFloat(MusicKey, 1f));
+        audio.SetVolume(AudioGroup.Effect, levels.effects ?? store.GetFloat(EffectKey, 1f));
         if (dontDestroyOnLoad)
         {
             SceneObject.DontDestroyOnLoad(SceneObject);
@@ -107,7 +111,7 @@ public sealed class SerializeEventHandler : Component
         if (!saveFailureShown)
         {
             saveFailureShown = true;
-            Toast.Show(SaveFailedToast);
+            Toast.Show(Texts.Get(SaveFailedToast));
         }
         return false;
     }

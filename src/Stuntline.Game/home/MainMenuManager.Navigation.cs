@@ -214,6 +214,37 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>What the back key does on the screen shown now.</summary>
+    /// <summary>
+    /// Opens the settings screen over the home scene. The home's focus stands aside while the screen holds the keys,
+    /// so the key that closes it does not also act on the home screen.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (openSettings is null)
+        {
+            return;
+        }
+        SetHomeFocus(false);
+        settingsScreen = openSettings(null);
+    }
+
+    protected override void Update()
+    {
+        if (settingsScreen is { HoldsKeys: false })
+        {
+            settingsScreen = null;
+            SetHomeFocus(true);
+        }
+    }
+
+    private void SetHomeFocus(bool enabled)
+    {
+        if (GetComponent<FocusNavigator>() is { } focus)
+        {
+            focus.Enabled = enabled;
+        }
+    }
+
     public void OnBackKey()
     {
         if (popupGarage is { ActiveSelf: true })

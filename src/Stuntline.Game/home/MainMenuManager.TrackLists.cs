@@ -5,6 +5,8 @@ using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
 using Stuntline.Game.Data;
+using Stuntline.Game.Records;
+using Stuntline.Game.UI.Race;
 
 namespace Stuntline.Game.Home;
 
@@ -87,12 +89,27 @@ public sealed partial class MainMenuManager
             }
             cell.goLock?.SetActive(!unlocked);
             cell.goComingSoon?.SetActive(!playable && unlocked);
+            ShowRecord(cell, mode, i, playable && unlocked);
             (cell.rewardCash, cell.rewardDiamond) = Economy.Current.Mode(mode).RewardOf(i);
             SetText(cell.textRewardCash, cell.rewardCash.ToString(CultureInfo.InvariantCulture));
             SetText(cell.textRewardDiamond, cell.rewardDiamond.ToString(CultureInfo.InvariantCulture));
         }
         var content = RectTransform.Of(container.SceneObject);
         content.sizeDelta = content.sizeDelta with { X = count * TrackCellSpacing };
+    }
+
+    private void ShowRecord(TrackUIController cell, GameMode mode, int track, bool shown)
+    {
+        cell.goRecord?.SetActive(shown);
+        if (shown && cell.textRecord is { } record)
+        {
+            var (line, medal) = RecordLine.Of(mode, track, parTimeOf?.Invoke(mode, track));
+            record.Set(line);
+            if (record.GetComponent<Text>() is { } text)
+            {
+                text.color = LevelRecordPanel.ColorOf(medal);
+            }
+        }
     }
 
     /// <summary>Shows a mode's list with its cells fading and springing in, and scrolls it to the last open cell.</summary>

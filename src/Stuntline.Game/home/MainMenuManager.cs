@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using Stuntline.Engine.Audio;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.Timing;
@@ -15,6 +16,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Garage;
 using Stuntline.Game.Services;
+using Stuntline.Game.UI.Settings;
 using Stuntline.Game.UI.Widgets;
 
 namespace Stuntline.Game.Home;
@@ -111,6 +113,14 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     /// <summary>Whether a cell has a track to play; one without shows "coming soon". None: every cell has.</summary>
     public Func<GameMode, int, bool>? trackExists;
 
+    /// <summary>The par time of a cell's track, for the medal its record earns; none gives no medal.</summary>
+    public Func<GameMode, int, float?>? parTimeOf;
+
+    /// <summary>Opens the settings screen over the home scene; the argument runs when it closes.</summary>
+    public Func<Action?, SettingsUIController>? openSettings;
+
+    private SettingsUIController? settingsScreen;
+
     [Widget("Level select/Panel/Track list/Viewport/Content")]
     public Transform? tfTrackUI;
     [Widget("Level select/Panel/FallBreak list/Viewport/Content")]
@@ -134,11 +144,14 @@ public sealed partial class MainMenuManager : Component, IGarageHost
     /// <summary>Open the garage straight away (a start asked for the garage view).</summary>
     public bool startInGarage;
 
+    /// <summary>Open with the settings screen over the home screen.</summary>
+    public bool startInSettings;
+
     /// <summary>The live home controller; none outside the home scene.</summary>
     public static MainMenuManager? Instance => SceneObject.IsAlive(Slot.Value.Menu) ? Slot.Value.Menu : null;
 
-    /// <summary>The version line's text.</summary>
-    public static string VersionText
+    /// <summary>The version number the version line shows.</summary>
+    public static string VersionNumber
     {
         get
         {
@@ -147,7 +160,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
                 ?? assembly.GetName().Version?.ToString(3) ?? "1.0.0";
             // The build appends the commit after a '+'.
             var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return "Version " + (plus >= 0 ? version[..plus] : version);
+            return plus >= 0 ? version[..plus] : version;
         }
     }
 
@@ -184,7 +197,9 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         }
         if (textVersion is not null)
         {
-            textVersion.text = VersionText;
+            // Keyed, so a language switch from the settings screen reaches it.
+            var line = textVersion.GetComponent<LocalizedText>() ?? textVersion.SceneObject.AddComponent<LocalizedText>();
+            line.Set(Texts.T("home.version", VersionNumber));
         }
         StartDrive();
         Loading.checkpointIndex = -1;
@@ -192,6 +207,10 @@ public sealed partial class MainMenuManager : Component, IGarageHost
         if (startInGarage)
         {
             OnClickGarage();
+        }
+        if (startInSettings)
+        {
+            OpenSettings();
         }
     }
 
@@ -233,7 +252,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
             .OnComplete(() => isShowingHint = false);
     }
 
-    public void ShowComingSoon() => ShowText("Coming Soon!");
+    public void ShowComingSoon() => ShowText(Texts.Get("home.comingSoon"));
 
     /// <summary>A short toast.</summary>
     public void ShowMessage(string msg) => Toast.Show(msg);
@@ -256,7 +275,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
             popupOfferCash.Show();
             return;
         }
-        ShowMessage($"Not enough cash: {Utility.Convert(missing)} more needed");
+        ShowMessage(Texts.Format("toast.notEnoughCash", Utility.Convert(missing)));
     }
 
     public void OpenShop(int missing)
@@ -266,7 +285,7 @@ public sealed partial class MainMenuManager : Component, IGarageHost
             popupShop.Show();
             return;
         }
-        ShowMessage($"Not enough diamonds: {Utility.Convert(missing)} more needed");
+        ShowMessage(Texts.Format("toast.notEnoughDiamonds", Utility.Convert(missing)));
     }
 
     public void OpenDailyReward()

@@ -1,10 +1,11 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
 
 namespace Stuntline.Game.Home;
 
-/// <summary>One cell of a track list: number, screenshot, lock and reward. The home menu fills it; it has no behaviour.</summary>
+/// <summary>One cell of a track list: number, screenshot, lock, reward and the player's record. The home menu fills it; it has no behaviour.</summary>
 public sealed class TrackUIController : Component
 {
     [Widget(".")]
@@ -25,6 +26,12 @@ public sealed class TrackUIController : Component
     public Text? textRewardCash;
     [Widget("Reward/Diamond amount")]
     public Text? textRewardDiamond;
+
+    /// <summary>The medal and best time (FallBreak: the best score), keyed so it follows a language switch.</summary>
+    [Widget("Record")]
+    public SceneObject? goRecord;
+    [Widget("Record/Text")]
+    public LocalizedText? textRecord;
 
     /// <summary>Shown on a cell whose track is not built yet.</summary>
     [Widget("Soon")]

@@ -16,8 +16,8 @@ public sealed class AdManager : SceneSingleton<AdManager>
 {
     internal const string Category = "Ads";
 
-    /// <summary>The only message the player sees about ads.</summary>
-    public const string NoAdsMessage = "No Ads Available";
+    /// <summary>The language-table key of the only message the player sees about ads.</summary>
+    public const string NoAdsTextKey = "toast.noAds";
 
     /// <summary>Key-value entry: US dollars of ad revenue since the last threshold event.</summary>
     public const string RevenueCacheKey = "TaichiTroasCache";

@@ -17,6 +17,9 @@ public interface IAdMediationSdk
     IFullScreenAdChannel Rewarded { get; }
 
     IBannerAdChannel Banner { get; }
+
+    /// <summary>A full-screen ad covers the game now: the game's own keys wait until it has gone.</summary>
+    bool IsShowingFullScreen { get; }
 }
 
 /// <summary>One full-screen format (interstitial or rewarded video) of the mediation SDK.</summary>

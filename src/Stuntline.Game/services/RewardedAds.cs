@@ -26,7 +26,7 @@ internal sealed class RewardedAds(AdManager ads, IAdMediationSdk sdk, AdRevenueR
     public static void ShowNone(Action? failedEvent)
     {
         AdManager.Run(failedEvent, "rewarded failed");
-        Toast.Show(AdManager.NoAdsMessage);
+        Toast.Show(Engine.Localization.Texts.Get(AdManager.NoAdsTextKey));
     }
 
     public void Load() => sdk.Rewarded.Load(AdManager.Account.rewardedAdUnitId);

@@ -11,7 +11,7 @@ namespace Stuntline.Game.Track;
 /// </summary>
 public sealed class CarVolumeWin : Component, ITriggerEnterHandler
 {
-    public const string TitleNotDestructive = "YOUR CAR IS NOT DESTRUCTIVE ENOUGH!";
+    public const string TitleNotDestructive = "lose.notDestructive";
 
     /// <summary>An explosion effect the exploding barrels reuse.</summary>
     public SceneObject? fx_explosion;

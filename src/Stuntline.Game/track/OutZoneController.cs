@@ -6,7 +6,7 @@ namespace Stuntline.Game.Track;
 /// <summary>An out-of-bounds volume: the player's car touching it loses the run (unless it was already decided).</summary>
 public sealed class OutZoneController : Component, ITriggerEnterHandler
 {
-    public const string Title = "你的车超出射程了!";
+    public const string Title = "lose.outOfRange";
 
     private RaceEvents? race;
 

@@ -56,6 +56,12 @@ public sealed class RaceEvents : Component
     /// <summary>The player's car knocked a figure down: the HUD shouts it.</summary>
     public event Action? FigureKnockedDown;
 
+    /// <summary>The player took a fresh car at the last checkpoint; the run goes on.</summary>
+    public event Action<Vehicles.Control.CarController>? CarRespawned;
+
+    /// <summary>The player got control after the intro: the run's clock starts.</summary>
+    public event Action? RunStarted;
+
     /// <summary>The run is lost (the lose screen is up); false while nothing answers.</summary>
     public bool IsLost => isLost?.Invoke() ?? false;
 
@@ -103,4 +109,8 @@ public sealed class RaceEvents : Component
     public void RaiseBarrelStruck(bool atFinish) => BarrelStruck?.Invoke(atFinish);
 
     public void RaiseFigureKnockedDown() => FigureKnockedDown?.Invoke();
+
+    public void RaiseCarRespawned(Vehicles.Control.CarController car) => CarRespawned?.Invoke(car);
+
+    public void RaiseRunStarted() => RunStarted?.Invoke();
 }

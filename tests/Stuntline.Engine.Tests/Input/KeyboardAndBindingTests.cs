@@ -64,6 +64,7 @@ public sealed class KeyboardAndBindingTests : HeadlessTest
     [InlineData(Key.C, DrivingAction.Camera, 1f)]
     [InlineData(Key.Escape, DrivingAction.Pause, 1f)]
     [InlineData(Key.R, DrivingAction.Restart, 1f)]
+    [InlineData(Key.Backspace, DrivingAction.Respawn, 1f)]
     public void Keyboard_defaults(Key key, DrivingAction action, float value)
     {
         fake.PressKey(key);
@@ -82,6 +83,7 @@ public sealed class KeyboardAndBindingTests : HeadlessTest
     [InlineData(GamepadButton.Y, DrivingAction.Camera)]
     [InlineData(GamepadButton.Start, DrivingAction.Pause)]
     [InlineData(GamepadButton.Back, DrivingAction.Restart)]
+    [InlineData(GamepadButton.LeftShoulder, DrivingAction.Respawn)]
     public void Gamepad_button_defaults(GamepadButton button, DrivingAction action)
     {
         fake.ConnectGamepad(0);
@@ -153,6 +155,62 @@ public sealed class KeyboardAndBindingTests : HeadlessTest
         fake.PressKey(Key.N);
         Frames(1);
         Assert.True(InputFacade.Driving.Nitro);
+    }
+
+    [Fact]
+    public void The_keys_and_the_stick_are_read_apart_as_well()
+    {
+        fake.ConnectGamepad(0);
+        fake.SetGamepadAxis(0, GamepadAxis.LeftX, 0.66f);
+        fake.PressKey(Key.A);
+        Frames(1);
+
+        Assert.Equal(-1f, InputFacade.Driving.GetKeyValue(DrivingAction.Steer));
+        Assert.Equal(0.6f, InputFacade.Driving.GetAxisValue(DrivingAction.Steer), 3);
+        Assert.Equal(-1f, InputFacade.Driving.Steer);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, MenuAction.Up)]
+    [InlineData(Key.S, MenuAction.Down)]
+    [InlineData(Key.Left, MenuAction.Left)]
+    [InlineData(Key.D, MenuAction.Right)]
+    [InlineData(Key.Enter, MenuAction.Confirm)]
+    [InlineData(Key.Space, MenuAction.Confirm)]
+    [InlineData(Key.Escape, MenuAction.Back)]
+    [InlineData(Key.Backspace, MenuAction.Back)]
+    public void Menu_defaults_are_read_beside_the_driving_ones(Key key, MenuAction action)
+    {
+        fake.PressKey(key);
+        Frames(1);
+
+        foreach (var other in Enum.GetValues<MenuAction>())
+        {
+            Assert.Equal(other == action, InputFacade.Menu.WasPressed(other));
+        }
+    }
+
+    [Fact]
+    public void The_last_device_follows_what_the_player_touched_and_a_rebinding_hears_the_first_key()
+    {
+        Assert.Equal(InputDevice.Keyboard, InputFacade.LastDevice);
+        fake.ClickWithinFrame(new System.Numerics.Vector2(10f, 10f));
+        Frames(1);
+        Assert.Equal(InputDevice.Pointer, InputFacade.LastDevice);
+        Assert.True(InputFacade.PointerPressed);
+
+        fake.ConnectGamepad(0);
+        fake.SetGamepadAxis(0, GamepadAxis.RightTrigger, 0.9f);
+        Frames(1);
+        Assert.Equal(InputDevice.Gamepad, InputFacade.LastDevice);
+        Assert.Equal(GamepadAxis.RightTrigger, InputFacade.GamepadAxisPast(0.5f));
+
+        fake.TapKey(Key.K);
+        Frames(1);
+        Assert.Equal(InputDevice.Keyboard, InputFacade.LastDevice);
+        Assert.Equal(Key.K, InputFacade.FirstKeyDown);
+        Frames(1);
+        Assert.Equal(Key.None, InputFacade.FirstKeyDown);
     }
 
     private static (bool Held, bool Down, bool Up) State(Key key) =>

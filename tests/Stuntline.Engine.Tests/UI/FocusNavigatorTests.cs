@@ -136,6 +136,49 @@ public sealed class FocusNavigatorTests : UiTestBed
     }
 
     [Fact]
+    public void A_sideways_push_the_screen_takes_as_a_change_keeps_the_focus_while_up_down_and_other_buttons_still_move()
+    {
+        var changes = new List<(string, int)>();
+        focus.adjust = (button, step) =>
+        {
+            if (button != grid["Middle Top"])
+            {
+                return false;
+            }
+            changes.Add((button.Name, step));
+            return true;
+        };
+        focus.Focus(grid["Middle Top"]);
+
+        Tap(Key.Right);
+        Tap(Key.Left);
+        Assert.Equal([("Middle Top", 1), ("Middle Top", -1)], changes);
+        Assert.Same(grid["Middle Top"], focus.Focused);
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Same(grid["Right Bottom"], focus.Focused);
+        Assert.Equal(2, changes.Count);
+    }
+
+    [Fact]
+    public void The_screens_bindings_move_and_press_so_a_rebound_key_works_and_the_old_one_does_not()
+    {
+        var menu = Engine.Input.Input.Menu.Bindings;
+        menu[MenuAction.Right] = new InputBinding([Key.L]);
+        menu[MenuAction.Confirm] = new InputBinding([Key.K]);
+        focus.Focus(grid["Left Top"]);
+
+        Tap(Key.Right);
+        Assert.Same(grid["Left Top"], focus.Focused);
+        Tap(Key.L);
+        Assert.Same(grid["Middle Top"], focus.Focused);
+        Tap(Key.Enter);
+        Tap(Key.K);
+
+        Assert.Equal(["Middle Top"], pressed);
+    }
+
+    [Fact]
     public void The_pointer_hides_the_frame_and_the_next_key_shows_it_where_it_was_without_pressing()
     {
         focus.Focus(grid["Right Bottom"]);

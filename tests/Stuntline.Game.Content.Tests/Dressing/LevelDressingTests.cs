@@ -22,7 +22,7 @@ public sealed class LevelDressingTests : LevelTest
         Assert.Equal(1, Level.countBonus);
         Assert.True(Hud.textFatality!.SceneObject.ActiveSelf);
         GameSeconds(0.6f);
-        Assert.Equal(UIManager.FatalityText, Hud.textFatality.text);
+        Assert.Equal(Engine.Localization.Texts.Get(UIManager.FatalityText), Hud.textFatality.text);
         GameSeconds(UIManager.FatalityShownSeconds);
         Assert.False(Hud.textFatality.SceneObject.ActiveSelf);
     }

@@ -106,7 +106,7 @@ public sealed class FinishTests : LevelTest
         Assert.Equal(!win, Hud.IsLost);
         if (!win)
         {
-            Assert.Equal(CarVolumeWin.TitleNotDestructive + "再试一次吗?", Hud.textLoseTitle!.text);
+            Assert.Equal("YOUR CAR IS NOT DESTRUCTIVE ENOUGH! TRY AGAIN?", Hud.textLoseTitle!.text);
         }
     }
 

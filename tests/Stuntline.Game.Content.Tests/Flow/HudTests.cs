@@ -6,6 +6,7 @@ using Stuntline.Game.Flow;
 using Stuntline.Game.Track;
 using Stuntline.Game.UI.Race;
 using Stuntline.Vehicles.Hooks;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Content.Tests.Flow;
 
@@ -108,26 +109,22 @@ public sealed class HudTests : LevelTest
     }
 
     [Theory]
-    [InlineData(OutZoneController.Title)]
-    [InlineData(CarVolumeWin.TitleNotDestructive)]
-    [InlineData(GameVehicleHooks.TitleStuck)]
-    [InlineData(GameVehicleHooks.TitleExploded)]
-    public void Lose_titles_are_followed_by_the_retry_question_and_the_first_cause_wins(string title)
+    [InlineData(OutZoneController.Title, Texts.Chinese, "你的车超出射程了!再试一次吗?")]
+    [InlineData(OutZoneController.Title, Texts.English, "YOUR CAR IS OUT OF RANGE! TRY AGAIN?")]
+    [InlineData(CarVolumeWin.TitleNotDestructive, Texts.English, "YOUR CAR IS NOT DESTRUCTIVE ENOUGH! TRY AGAIN?")]
+    [InlineData(GameVehicleHooks.TitleStuck, Texts.English, "YOUR CAR IS STUCK! TRY AGAIN?")]
+    [InlineData(GameVehicleHooks.TitleStuck, Texts.Chinese, "你的车卡住了!再试一次吗?")]
+    [InlineData(GameVehicleHooks.TitleExploded, Texts.English, "YOUR CAR HAS BEEN EXPLODED TRY AGAIN?")]
+    public void Lose_titles_are_followed_by_the_retry_question_in_the_players_language_and_the_first_cause_wins(string title, string language, string shown)
     {
+        Texts.Use(language);
         StartLevel(GameMode.Track, 0);
         Hud.ShowPopupLose(title);
-        Hud.ShowPopupLose("SOMETHING ELSE");
+        Hud.ShowPopupLose(GameVehicleHooks.TitleStuck == title ? GameVehicleHooks.TitleExploded : GameVehicleHooks.TitleStuck);
         GameSeconds(1.1f);
         Assert.True(Hud.IsLost);
         Assert.False(Car.canControl);
-        Assert.Equal(title + "再试一次吗?", Hud.textLoseTitle!.text);
-    }
-
-    [Fact]
-    public void The_out_of_bounds_title_is_the_chinese_text()
-    {
-        Assert.Equal("你的车超出射程了!", OutZoneController.Title);
-        Assert.Equal("再试一次吗?", UIManager.LoseSuffix);
+        Assert.Equal(shown, Hud.textLoseTitle!.text);
     }
 
     [Theory]

@@ -72,7 +72,7 @@ public sealed class LevelStartTests : LevelTest
         SceneManager.LoadSceneNow(BuildIndex.Level);
         Frames(3);
         Assert.True(BuildIndex.Home == SceneManager.ActiveScene.BuildIndex, string.Join("\n", LogLines));
-        Assert.Equal(SceneFlow.LevelFailedToast, Engine.Platform.Toast.CurrentMessage);
+        Assert.Equal("This level could not be loaded", Engine.Platform.Toast.CurrentMessage);
         Assert.Contains(LogLines, line => line.Contains(logged, StringComparison.Ordinal) && line.Contains("going back to the home scene", StringComparison.Ordinal));
     }
 

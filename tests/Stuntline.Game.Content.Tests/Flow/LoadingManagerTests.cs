@@ -8,6 +8,7 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Game.Content.Tests.Flow;
 
@@ -64,11 +65,12 @@ public sealed class LoadingManagerTests : ServicesTest
         for (var i = 0; i < 60; i++)
         {
             manager.ShowLoading();
-            Assert.Equal(manager.CurrentHint, manager.textRecommend!.text);
+            Assert.Equal(Texts.Get(manager.CurrentHint), manager.textRecommend!.text);
             seen.Add(manager.CurrentHint);
         }
         Assert.Equal(LoadingManager.Hints.ToHashSet(), seen);
-        Assert.Equal(["您可以在设置中更改图形质量", "打开声音以获得最佳体验", "要有耐心。保持冷静!"], LoadingManager.Hints);
+        Texts.Use(Texts.Chinese);
+        Assert.Equal(["您可以在设置中更改图形质量", "打开声音以获得最佳体验", "要有耐心。保持冷静!"], LoadingManager.Hints.Select(Texts.Get));
     }
 
     [Theory]
@@ -114,7 +116,7 @@ public sealed class LoadingManagerTests : ServicesTest
     public void Show_message_is_a_toast()
     {
         var manager = StartManager();
-        manager.ShowMessage(AdManager.NoAdsMessage);
+        manager.ShowMessage(Texts.Get(AdManager.NoAdsTextKey));
         Assert.Equal("No Ads Available", Engine.Platform.Toast.CurrentMessage);
     }
 }

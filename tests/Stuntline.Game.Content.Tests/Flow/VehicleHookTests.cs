@@ -34,7 +34,7 @@ public sealed class VehicleHookTests : LevelTest
         GameSeconds(2.1f);
         Assert.True(Hud.IsLost);
         GameSeconds(1.1f);
-        Assert.Equal("YOUR CAR HAS BEEN EXPLODED再试一次吗?", Hud.textLoseTitle!.text);
+        Assert.Equal("YOUR CAR HAS BEEN EXPLODED TRY AGAIN?", Hud.textLoseTitle!.text);
         // Later hits still count but change nothing.
         Hit();
         Assert.Equal(26, Car.GetComponent<Vehicles.Damage.CarDamage>()!.countDamage);
@@ -122,7 +122,7 @@ public sealed class VehicleHookTests : LevelTest
         Assert.True(Hud.IsLost);
         Assert.True(state.isShowResult);
         GameSeconds(1.1f);
-        Assert.Equal("YOUR CAR IS STUCK!再试一次吗?", Hud.textLoseTitle!.text);
+        Assert.Equal("YOUR CAR IS STUCK! TRY AGAIN?", Hud.textLoseTitle!.text);
     }
 
     [Theory]

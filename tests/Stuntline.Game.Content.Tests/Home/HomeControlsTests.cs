@@ -5,6 +5,7 @@ using Stuntline.Engine.UI;
 using Stuntline.Game.Core;
 using Stuntline.Game.Content.Home;
 using Stuntline.Game.Data;
+using Stuntline.Game.UI.Settings;
 
 namespace Stuntline.Game.Content.Tests.Home;
 
@@ -145,6 +146,32 @@ public sealed class HomeControlsTests : HomeTest
         DragFrom("Garage/Back", new Vector2(600f, 0f));
         Frames(30);
         Assert.Equal(rested, rig.pitchRawRotation.Y, 3);
+    }
+
+    [Fact]
+    public void Settings_opens_over_the_home_screen_which_leaves_the_keys_to_it_until_it_has_closed()
+    {
+        StartHome();
+        UntilListsBuilt();
+        var focus = Ui.SceneObject.GetComponent<FocusNavigator>()!;
+
+        Click("Home screen/Settings");
+        var settings = SceneObject.FindObjectOfType<SettingsUIController>()!;
+        Assert.True(settings.IsActive());
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.True(Shown("Home screen"));
+        Assert.False(Shown("Level select"));
+
+        // The Esc that closes the screen does nothing more; the home's keys work again from the next frame.
+        Tap(Key.Escape);
+        Assert.False(settings.IsActive());
+        Assert.True(Shown("Home screen"));
+        Frames(1);
+        Assert.True(focus.Enabled);
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.True(Shown("Level select"));
     }
 
     private void PadPress(GamepadButton button)

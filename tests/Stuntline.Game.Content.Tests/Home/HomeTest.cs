@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Rendering;
 using Stuntline.Engine.UI;
@@ -125,7 +126,7 @@ public abstract class HomeTest : ServicesTest
     protected void MissVideo(Action request, bool closedEarly)
     {
         request();
-        Assert.Equal(closedEarly ? null : AdManager.NoAdsMessage, Toast.CurrentMessage);
+        Assert.Equal(closedEarly ? null : Texts.Get(AdManager.NoAdsTextKey), Toast.CurrentMessage);
         if (closedEarly)
         {
             Seconds(1);

@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Platform;
 using Stuntline.Game.Core;
 using Stuntline.Game.Data;
@@ -60,7 +61,7 @@ public sealed class OfferTests : HomeTest
         Press(open);
 
         Press(get);
-        Assert.Equal(AdManager.NoAdsMessage, Toast.CurrentMessage);
+        Assert.Equal(Texts.Get(AdManager.NoAdsTextKey), Toast.CurrentMessage);
         Seconds(1);
 
         Assert.Equal((0, 0), (Profile.cash, Profile.diamond));

@@ -94,12 +94,13 @@ public sealed class LevelCompleteTests : RaceScreenTest
         StartLevel(GameMode.Track, 0);
         Win.Show();
         Win.GetFreeRewards();
+        // The video on screen closes by itself once watched; the one loaded after it finds no fill.
+        AdSettings.rewarded.fillRate = 0f;
         WatchVideo();
         Assert.Equal(20000, Profile.cash);
         GameSeconds(1.6f);
         Assert.Equal("20K", Win.textCash!.text);
 
-        InstallBackends(ads => ads.rewarded.fillRate = 0f);
         Win.GetFreeRewards();
         WatchVideo();
         Assert.Equal(20000, Profile.cash);

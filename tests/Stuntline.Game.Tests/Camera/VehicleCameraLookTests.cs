@@ -188,7 +188,7 @@ public sealed class VehicleCameraLookTests : ChaseRigFixture
     {
         ChaseCameraRig.Build(null);
         Frames(3);
-        Assert.Contains(LogLines, line => line.Contains("without a car", StringComparison.Ordinal));
+        Assert.Single(LogLines, line => line.Contains("before its car", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -182,7 +182,7 @@ public sealed class ProfileFaultTests : ProfileTest
         Profile.carData.AddCar("car_2");
         Frames(1);
         Assert.Equal(1, Failures());
-        Assert.Equal(SerializeEventHandler.SaveFailedToast, Toast.CurrentMessage);
+        Assert.Equal("Your progress could not be saved", Toast.CurrentMessage);
 
         Frames((int)(SerializeEventHandler.RetrySeconds * 60) + 1);
         Assert.Equal(2, Failures());

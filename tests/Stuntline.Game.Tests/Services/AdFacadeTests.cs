@@ -39,7 +39,7 @@ public sealed class AdFacadeTests : ServicesTest
         Assert.Equal(["succeeded"], calls);
         Assert.Equal(0f, AudioSettings.GlobalVolume);
 
-        Seconds(4.8);
+        Seconds(0.8);
         Assert.False(Ads.Close());
         Assert.True(Ads.Screen!.CloseAvailableIn > 0f);
         Seconds(0.3);
@@ -108,12 +108,13 @@ public sealed class AdFacadeTests : ServicesTest
         manager.ShowRewardedAd(() => calls.Add("paid"), "get_cash");
         Frames(1);
         Assert.Equal("get_cash", AdManager.rewardAdsPosition);
-        Assert.Equal(15, Ads.Screen!.CountdownShown);
-        Assert.True(Ads.Screen.CanClose);
+        var screen = Ads.Screen!;
+        Assert.Equal(3, screen.CountdownShown);
+        Assert.True(screen.CanClose);
 
-        Seconds(14.8);
-        Assert.False(Ads.Screen.RewardEarned);
-        while (!Ads.Screen.RewardEarned)
+        Seconds(2.8);
+        Assert.False(screen.RewardEarned);
+        while (!screen.RewardEarned)
         {
             Host.Step(1, 0.01f);
         }
@@ -138,7 +139,7 @@ public sealed class AdFacadeTests : ServicesTest
         var manager = StartAdManager();
         Frames(2);
         manager.ShowRewardedAd(() => calls.Add("paid"), "repair_car");
-        Seconds(10);
+        Seconds(2);
         Assert.True(Ads.Close());
         Seconds(20);
         Assert.Empty(calls);
@@ -154,7 +155,7 @@ public sealed class AdFacadeTests : ServicesTest
         Seconds(1);
         manager.ShowRewardedAd(() => calls.Add("paid"), "skip_level", () => calls.Add("failed"));
         Assert.Equal(["failed"], calls);
-        Assert.Equal(AdManager.NoAdsMessage, Toast.CurrentMessage);
+        Assert.Equal("No Ads Available", Toast.CurrentMessage);
         Assert.Null(Ads.Screen);
         Seconds(200);
         Assert.Equal(["failed"], calls);

@@ -48,17 +48,18 @@ public sealed class SecondNetworkAndSettingsTests : ServicesTest
     }
 
     [Fact]
-    public void A_settings_file_that_does_not_parse_is_logged_and_gives_the_defaults()
+    public void A_settings_file_that_does_not_parse_is_logged_and_gives_the_defaults_and_a_value_of_the_wrong_type_only_its_own()
     {
         var path = Path.Combine(DataDirectory, "settings.json");
-        File.WriteAllText(path, "{ \"ads\": { \"rewardedCountdownSeconds\": \"long\" } }");
+        File.WriteAllText(path, "{ \"ads\": { \"rewardedCountdownSeconds\": \"long\", \"bannerRefreshSeconds\": 45 } }");
         var settings = ServicesSettingsFile.Load(path);
-        Assert.Equal(15f, settings.ads.rewardedCountdownSeconds);
-        Assert.Equal(1, LogCount("is not a valid settings file"));
+        Assert.Equal(3f, settings.ads.rewardedCountdownSeconds);
+        Assert.Equal(45f, settings.ads.bannerRefreshSeconds);
+        Assert.Equal(1, LogCount("ads.rewardedCountdownSeconds"));
 
         File.WriteAllText(path, "[not json");
         Assert.Equal(1f, ServicesSettingsFile.Load(path).ads.interstitial.fillRate);
-        Assert.Equal(2, LogCount("is not a valid settings file"));
+        Assert.Equal(1, LogCount("is not a valid settings file"));
         Assert.Null(ServicesSettingsFile.Load(Path.Combine(DataDirectory, "missing.json")).remoteConfig.url);
     }
 

@@ -91,6 +91,7 @@ public static class RaylibWindowHost
 
             var frameIndex = 0;
             var appliedFrameRate = Rendering.Screen.RefreshRate;
+            var appliedVerticalSync = false;
             var active = true;
             // Frame times are wall time whatever clock the host runs on.
             var clock = new RealClock();
@@ -122,11 +123,25 @@ public static class RaylibWindowHost
                 while (Volatile.Read(ref quit) == 0 && !Raylib_cs.Raylib.WindowShouldClose() && !host.QuitRequested)
                 {
                     HandleWindowKeys();
+                    ApplyRequestedWindow();
                     UpdateScreen();
-                    if (!options.FrameStats && Rendering.Screen.TargetFrameRate > 0 && Rendering.Screen.TargetFrameRate != appliedFrameRate)
+                    var wantedFrameRate = Rendering.Screen.TargetFrameRate > 0 ? Rendering.Screen.TargetFrameRate : Rendering.Screen.RefreshRate;
+                    if (!options.FrameStats && wantedFrameRate != appliedFrameRate)
                     {
-                        appliedFrameRate = Rendering.Screen.TargetFrameRate;
+                        appliedFrameRate = wantedFrameRate;
                         Raylib_cs.Raylib.SetTargetFPS(appliedFrameRate);
+                    }
+                    if (Rendering.Screen.VerticalSync != appliedVerticalSync)
+                    {
+                        appliedVerticalSync = Rendering.Screen.VerticalSync;
+                        if (appliedVerticalSync)
+                        {
+                            Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                        }
+                        else
+                        {
+                            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                        }
                     }
                     var nowActive = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
                     if (nowActive != active)
@@ -206,6 +221,23 @@ public static class RaylibWindowHost
         {
             // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>A size or full-screen switch the game asked for (the settings screen) since the last frame.</summary>
+    private static void ApplyRequestedWindow()
+    {
+        var (size, fullScreen) = Rendering.Screen.TakeRequest();
+        var isFull = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen is { } wantFull && wantFull != isFull)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            isFull = wantFull;
+        }
+        // A full-screen window keeps the desktop's size; the size applies when it is a window again.
+        if (size is { } wanted && !isFull)
+        {
+            Raylib_cs.Raylib.SetWindowSize(wanted.Width, wanted.Height);
         }
     }
 

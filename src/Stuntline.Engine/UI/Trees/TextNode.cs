@@ -1,11 +1,22 @@
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 
 namespace Stuntline.Engine.UI.Trees;
 
-/// <summary>The text of a <see cref="UiNode"/>; it lets touches through unless <see cref="Raycast"/> says otherwise.</summary>
+/// <summary>
+/// The text of a <see cref="UiNode"/>; it lets touches through unless <see cref="Raycast"/> says otherwise. A keyed
+/// text (<see cref="Localized"/>) shows the language table's text and follows language switches; a plain one shows
+/// <see cref="Text"/> as it stands (numbers, symbols, a place the screen fills in).
+/// </summary>
 public sealed class TextNode(string text, float fontSize, Color color)
 {
+    public TextNode(TextRef text, float fontSize, Color color)
+        : this("", fontSize, color) => Localized = text;
+
     public string Text { get; set; } = text;
+
+    /// <summary>The language table's text, or none for a plain text.</summary>
+    public TextRef? Localized { get; set; }
 
     public float FontSize { get; set; } = fontSize;
 
@@ -28,7 +39,7 @@ public sealed class TextNode(string text, float fontSize, Color color)
     internal Text AddTo(SceneObject target)
     {
         var label = target.AddComponent<Text>();
-        label.text = Text;
+        label.text = Localized is { } words ? words.Resolve() : Text;
         label.font = Font;
         label.fontSize = FontSize;
         label.color = Color;
@@ -37,6 +48,10 @@ public sealed class TextNode(string text, float fontSize, Color color)
         label.outlineColor = OutlineColor;
         label.verticalOverflow = Overflow;
         label.raycastTarget = Raycast;
+        if (Localized is { } keyed)
+        {
+            target.AddComponent<LocalizedText>().text = keyed;
+        }
         return label;
     }
 }

@@ -3,7 +3,8 @@ namespace Stuntline.Game.Services.Desktop;
 /// <summary>
 /// The desktop's ad network, standing in for the mediation SDK: house ads drawn in our own window. Loads
 /// take the configured latency and may fail or find no fill; a shown interstitial can be closed after its
-/// delay; a rewarded video pays only when its countdown ends. All notifications are raised at the start of
+/// delay (by a key, a click or its close button) and closes itself after its auto-close time; a rewarded video pays
+/// only when its countdown ends, and then closes itself. All notifications are raised at the start of
 /// a frame on the main thread. The window draws <see cref="Screen"/> and <see cref="BannerShowing"/> and
 /// calls <see cref="Close"/> from the close button.
 /// </summary>
@@ -44,6 +45,8 @@ public sealed class HouseAdNetwork : IAdMediationSdk
     /// <summary>Whether the banner strip is on screen (created, loaded and asked to show).</summary>
     public bool BannerShowing => banner.Showing;
 
+    public bool IsShowingFullScreen => Screen is { Closed: false };
+
     public string SdkKey { get; private set; } = string.Empty;
 
     internal HouseAdScheduler Scheduler { get; }
@@ -73,6 +76,20 @@ public sealed class HouseAdNetwork : IAdMediationSdk
         }
         (screen.Format == HouseAdFormat.Rewarded ? rewarded : interstitial).CloseScreen(screen);
         return true;
+    }
+
+    /// <summary>
+    /// A key or a click while a full-screen ad shows: Esc closes it whenever its close button is there, any other key
+    /// or a click once <see cref="HouseAdScreen.ClosesOnAnyInput"/>. Main thread.
+    /// </summary>
+    /// <returns>Whether it closed.</returns>
+    public bool Dismiss(bool escape)
+    {
+        if (Screen is not { Closed: false } screen || !(escape ? screen.CanClose : screen.ClosesOnAnyInput))
+        {
+            return false;
+        }
+        return Close();
     }
 
     internal AdInfo Info(HouseAdFormat format, string adUnitId, string placement) => new(
@@ -114,6 +131,10 @@ public sealed class HouseAdNetwork : IAdMediationSdk
             if (screen.Format == HouseAdFormat.Rewarded)
             {
                 rewarded.CheckReward(screen);
+            }
+            if (screen.IsOver)
+            {
+                (screen.Format == HouseAdFormat.Rewarded ? rewarded : interstitial).CloseScreen(screen);
             }
         }
         banner.Advance(realSeconds);

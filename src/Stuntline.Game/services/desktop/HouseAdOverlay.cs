@@ -1,18 +1,26 @@
-using System.Globalization;
+using Stuntline.Engine.Localization;
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Input;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.UI;
 
 namespace Stuntline.Game.Services.Desktop;
 
 /// <summary>
-/// Draws the house-ad network in the game's window: the full-screen interstitial (closable after its delay), the
-/// rewarded video with its countdown (closing early pays nothing), the banner strip at the bottom centre, and the
-/// toast line. It only shows what the network and the toast queue say; closing goes back to the network.
+/// Draws the house-ad network in the game's window: the full-screen interstitial (closed by a key, a click or its
+/// button after its delay, and by itself after a few seconds), the rewarded video with its countdown (Esc or the
+/// button close it early, unpaid), the banner at the bottom centre, and the toast line. It only shows what the
+/// network and the toast queue say; closing goes back to the network.
 /// </summary>
 public sealed class HouseAdOverlay : Component
 {
+    /// <summary>
+    /// The banner's rectangle, in the units of a canvas 1920 wide (the HUD's and the screens'): centred on the
+    /// bottom edge, this wide and this tall. Nothing the player needs to see or press lies in it.
+    /// </summary>
+    public static readonly Vector2 BannerSize = new(970f, 90f);
+
     private static readonly ContextValue<HouseAdOverlay?> Live = new();
 
     private SceneObject fullScreen = null!;
@@ -55,8 +63,7 @@ public sealed class HouseAdOverlay : Component
         card.sizeDelta = new Vector2(1100f, 560f);
         card.SceneObject.AddComponent<Image>().color = new Color(0.95f, 0.45f, 0.1f, 1f);
         title = Label(card.Transform, "Title", new Vector2(0f, 140f), new Vector2(1040f, 160f), 64f);
-        Label(card.Transform, "Pitch", new Vector2(0f, -40f), new Vector2(1040f, 200f), 40f).text =
-            "Ramps, loops and a brick wall to drive through.\nEvery car in the garage is waiting for you!";
+        Keyed(Label(card.Transform, "Pitch", new Vector2(0f, -40f), new Vector2(1040f, 200f), 40f), "adScreen.pitch");
         countdown = Label(screen.Transform, "Countdown", new Vector2(0f, -380f), new Vector2(900f, 80f), 40f);
 
         var close = RectTransform.Create("Close", screen.Transform);
@@ -72,9 +79,9 @@ public sealed class HouseAdOverlay : Component
         var strip = RectTransform.Create("Banner", root);
         strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0f);
         strip.pivot = new Vector2(0.5f, 0f);
-        strip.sizeDelta = new Vector2(970f, 90f);
+        strip.sizeDelta = BannerSize;
         strip.SceneObject.AddComponent<Image>().color = new Color(0.1f, 0.12f, 0.2f, 0.92f);
-        Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f).text = "STUNTLINE | House ad | Drive the Tank today";
+        Keyed(Label(strip.Transform, "Text", Vector2.Zero, new Vector2(950f, 90f), 34f), "adScreen.banner");
         banner = strip.SceneObject;
 
         var toastRect = RectTransform.Create("Toast", root);
@@ -94,6 +101,18 @@ public sealed class HouseAdOverlay : Component
     protected override void LateUpdate()
     {
         var network = Network;
+        if (network is { IsShowingFullScreen: true })
+        {
+            // Esc or a click on the close button may have closed it already; Dismiss says no then.
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                network.Dismiss(escape: true);
+            }
+            else if (Input.AnyKeyDown || Input.PointerPressed)
+            {
+                network.Dismiss(escape: false);
+            }
+        }
         var screen = network?.Screen;
         var showing = screen is { Closed: false };
         if (fullScreen.ActiveSelf != showing)
@@ -128,18 +147,16 @@ public sealed class HouseAdOverlay : Component
     private void ShowScreen(HouseAdScreen screen)
     {
         var rewarded = screen.Format == HouseAdFormat.Rewarded;
-        title.text = rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT";
+        title.text = Texts.Get(rewarded ? "adScreen.rewardedTitle" : "adScreen.interstitialTitle");
         if (rewarded)
         {
             var left = screen.CountdownShown;
             if (left != shownCountdown)
             {
                 shownCountdown = left;
-                countdown.text = screen.RewardEarned
-                    ? "Reward earned! Close the video to collect it."
-                    : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s - closing now pays nothing");
+                countdown.text = screen.RewardEarned ? Texts.Get("adScreen.rewardEarned") : Texts.Format("adScreen.rewardIn", left);
             }
-            closeLabel.text = "CLOSE";
+            closeLabel.text = Texts.Get("adScreen.close");
             closeButton.SetActive(true);
             return;
         }
@@ -147,11 +164,13 @@ public sealed class HouseAdOverlay : Component
         if (closeIn != shownCloseIn)
         {
             shownCloseIn = closeIn;
-            countdown.text = screen.CanClose ? "" : string.Create(CultureInfo.InvariantCulture, $"You can close this ad in {closeIn:0} s");
+            countdown.text = screen.CanClose ? Texts.Get("adScreen.closeHint") : Texts.Format("adScreen.closeIn", closeIn);
         }
-        closeLabel.text = "CLOSE";
+        closeLabel.text = Texts.Get("adScreen.close");
         closeButton.SetActive(screen.CanClose);
     }
+
+    private static void Keyed(Text text, string key) => text.SceneObject.AddComponent<LocalizedText>().text = new TextRef(key);
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, float fontSize)
     {

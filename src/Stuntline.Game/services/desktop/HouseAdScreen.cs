@@ -8,13 +8,17 @@ public sealed class HouseAdScreen
 {
     private readonly float closeDelay;
 
-    internal HouseAdScreen(HouseAdFormat format, AdInfo info, float countdownSeconds, float closeDelaySeconds)
+    internal HouseAdScreen(HouseAdFormat format, AdInfo info, float countdownSeconds, float closeDelaySeconds, float autoCloseSeconds)
     {
         Format = format;
         Info = info;
         CountdownSeconds = countdownSeconds;
         closeDelay = closeDelaySeconds;
+        AutoCloseSeconds = autoCloseSeconds;
     }
+
+    /// <summary>Real seconds after which an interstitial closes by itself.</summary>
+    public float AutoCloseSeconds { get; }
 
     public HouseAdFormat Format { get; }
 
@@ -34,6 +38,15 @@ public sealed class HouseAdScreen
 
     /// <summary>Whether the close button is there: after the delay for interstitials, always for rewarded videos (closing early pays nothing).</summary>
     public bool CanClose => Format == HouseAdFormat.Rewarded || Elapsed >= closeDelay;
+
+    /// <summary>
+    /// Whether a key or a click closes it now: an interstitial once its delay is over, a rewarded video once it has
+    /// been watched (before that only Esc or the close button, so a key held for driving never forfeits the reward).
+    /// </summary>
+    public bool ClosesOnAnyInput => Format == HouseAdFormat.Rewarded ? RewardEarned : Elapsed >= closeDelay;
+
+    /// <summary>Whether it has run its time and closes by itself: an interstitial after its auto-close time, a rewarded video once watched.</summary>
+    public bool IsOver => Format == HouseAdFormat.Rewarded ? RewardEarned : Elapsed >= AutoCloseSeconds;
 
     /// <summary>Real seconds until the interstitial's close button appears.</summary>
     public float CloseAvailableIn => CanClose ? 0f : closeDelay - Elapsed;

@@ -68,7 +68,8 @@ internal sealed class HouseFullScreenChannel(HouseAdNetwork network, HouseAdForm
             format,
             info,
             format == HouseAdFormat.Rewarded ? network.Settings.rewardedCountdownSeconds : 0f,
-            network.Settings.interstitialCloseDelaySeconds);
+            network.Settings.interstitialCloseDelaySeconds,
+            network.Settings.interstitialAutoCloseSeconds);
         network.Scheduler.After(0, () =>
         {
             Displayed?.Invoke(adUnitId, info);

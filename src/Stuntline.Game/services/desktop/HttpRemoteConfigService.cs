@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Platform;
 using Stuntline.Engine.Timing;
@@ -40,7 +41,8 @@ public sealed class HttpRemoteConfigService(RemoteConfigSettings settings) : IRe
         var url = settings.url;
         if (string.IsNullOrWhiteSpace(url))
         {
-            return Fail(FetchFailureReason.Error, "no remote configuration address is set");
+            // No address is the desktop's normal case: worth a line in the log, not a warning.
+            return Fail(FetchFailureReason.Error, "no remote configuration address is set", LogLevel.Information);
         }
         var now = Clock.UtcNow;
         if (now < Info.ThrottledEndTime)
@@ -118,9 +120,9 @@ public sealed class HttpRemoteConfigService(RemoteConfigSettings settings) : IRe
         done.SetResult();
     }
 
-    private Task Fail(FetchFailureReason reason, string why)
+    private Task Fail(FetchFailureReason reason, string why, LogLevel level = LogLevel.Warning)
     {
-        Log.Warning(Category, $"Remote configuration fetch failed: {why}.");
+        Log.Write(level, Category, $"Remote configuration fetch failed: {why}.");
         Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = reason };
         return Task.FromException(new InvalidOperationException(why));
     }

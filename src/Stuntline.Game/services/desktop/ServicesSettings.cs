@@ -40,11 +40,14 @@ public sealed class AdsSettings : AdAccount
     public HouseAdFormatSettings rewarded = new() { revenuePerImpression = 0.012 };
     public HouseAdFormatSettings banner = new() { revenuePerImpression = 0.0004 };
 
-    /// <summary>Real seconds of the rewarded countdown; the reward is paid only when it reaches zero.</summary>
-    public float rewardedCountdownSeconds = 15f;
+    /// <summary>Real seconds of the rewarded video; the reward is paid only when it has run to the end.</summary>
+    public float rewardedCountdownSeconds = 3f;
 
-    /// <summary>Real seconds before the interstitial's close button appears.</summary>
-    public float interstitialCloseDelaySeconds = 5f;
+    /// <summary>Real seconds before the interstitial can be closed (a key, a click or its close button).</summary>
+    public float interstitialCloseDelaySeconds = 1f;
+
+    /// <summary>Real seconds after which the interstitial closes by itself.</summary>
+    public float interstitialAutoCloseSeconds = 3f;
 
     /// <summary>Real seconds between banner refreshes (each refresh is a paid impression while visible).</summary>
     public float bannerRefreshSeconds = 30f;

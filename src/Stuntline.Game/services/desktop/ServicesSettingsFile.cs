@@ -51,13 +51,21 @@ public static class ServicesSettingsFile
         return Parse(text, path);
     }
 
-    /// <summary>Reads settings from <paramref name="text"/>; <paramref name="source"/> names it in log lines.</summary>
+    /// <summary>
+    /// Reads settings from <paramref name="text"/>; <paramref name="source"/> names it in log lines. A value of the wrong
+    /// type or a key no setting has is logged and left out, the rest holds; a text that is no JSON object gives the defaults.
+    /// </summary>
     public static ServicesSettings Parse(string text, string source)
     {
-        if (!RecordJson.TryFromJson<ServicesSettings>(text, out var settings, out var error) || settings is null)
+        var problems = new List<string>();
+        if (!RecordJson.TryFromJsonLenient<ServicesSettings>(text, out var settings, problems, LenientReading.EditedFile) || settings is null)
         {
-            Log.Warning(Category, $"'{source}' is not a valid settings file ({error}); using the default settings.");
+            Log.Warning(Category, $"'{source}' is not a valid settings file ({string.Join("; ", problems)}); using the default settings.");
             return new ServicesSettings();
+        }
+        foreach (var problem in problems)
+        {
+            Log.Warning(Category, $"'{source}': {problem}.");
         }
         Sanitize(settings, source);
         return settings;
@@ -73,9 +81,12 @@ public static class ServicesSettingsFile
         var defaults = new AdsSettings();
         ads.interstitial = SanitizeFormat(ads.interstitial, defaults.interstitial, "ads.interstitial", source);
         ads.rewarded = SanitizeFormat(ads.rewarded, defaults.rewarded, "ads.rewarded", source);
-        ads.banner = SanitizeFormat(ads.banner, defaults.banner, "ads.banner", source);
+        ads.banner = SanitizeFormat(ads.banner, defaults.banner, "adScreen.banner", source);
         ads.rewardedCountdownSeconds = NonNegative(ads.rewardedCountdownSeconds, defaults.rewardedCountdownSeconds, "ads.rewardedCountdownSeconds", source);
         ads.interstitialCloseDelaySeconds = NonNegative(ads.interstitialCloseDelaySeconds, defaults.interstitialCloseDelaySeconds, "ads.interstitialCloseDelaySeconds", source);
+        ads.interstitialAutoCloseSeconds = ads.interstitialAutoCloseSeconds >= ads.interstitialCloseDelaySeconds && float.IsFinite(ads.interstitialAutoCloseSeconds)
+            ? ads.interstitialAutoCloseSeconds
+            : Fix(Math.Max(defaults.interstitialAutoCloseSeconds, ads.interstitialCloseDelaySeconds), "ads.interstitialAutoCloseSeconds (not before the close delay)", source);
         ads.bannerRefreshSeconds = ads.bannerRefreshSeconds >= 1f && float.IsFinite(ads.bannerRefreshSeconds)
             ? ads.bannerRefreshSeconds
             : Fix(defaults.bannerRefreshSeconds, "ads.bannerRefreshSeconds", source);

@@ -90,7 +90,7 @@ public sealed class CarOfferPopup : BaseUIController
             return;
         }
         Wallet.Grant(new RewardGrant(0, 0, unlockCarId, "get_offer_car"));
-        UIManager.Instance?.ShowText("Reward Received");
+        UIManager.Instance?.ShowText(Engine.Localization.Texts.Get("hint.rewardReceived"));
         Close();
     }, "get_offer_car");
 

@@ -34,7 +34,7 @@ public sealed class FallBreakGauge : Component
     public void SetFallBreakRequirement(int required)
     {
         scoreFallBreakRequire = required;
-        HudWidgets.SetText(textScoreRequire, "Reach " + FormatScore(required));
+        HudWidgets.SetText(textScoreRequire, Engine.Localization.Texts.Format("hud.reach", FormatScore(required)));
         goRepair?.SetActive(false);
         goScore?.SetActive(true);
     }

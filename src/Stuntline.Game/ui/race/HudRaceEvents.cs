@@ -1,4 +1,5 @@
 using Stuntline.Engine.Core;
+using Stuntline.Game.Settings;
 using Stuntline.Game.Track;
 
 namespace Stuntline.Game.UI.Race;
@@ -46,6 +47,8 @@ public sealed class HudRaceEvents : Component
         race.WheelLost += OnWheelLost;
         race.FallBreakScored += OnFallBreakScored;
         race.FigureKnockedDown += hud.ShowFatality;
+        race.CarRespawned += hud.OnCarRespawned;
+        race.RunStarted += OnRunStarted;
     }
 
     protected override void OnDisable()
@@ -66,6 +69,8 @@ public sealed class HudRaceEvents : Component
         race.WheelLost -= OnWheelLost;
         race.FallBreakScored -= OnFallBreakScored;
         race.FigureKnockedDown -= hud.ShowFatality;
+        race.CarRespawned -= hud.OnCarRespawned;
+        race.RunStarted -= OnRunStarted;
     }
 
     private void OnRunWon(bool offerCar)
@@ -85,6 +90,15 @@ public sealed class HudRaceEvents : Component
         LevelIntro.AttachTo(trackRoot, hud!.SceneObject.GetComponentInChildren<TrackTransitionUIController>(includeInactive: true));
         hud.FadeMask();
         hud.CheckNextCP();
+    }
+
+    /// <summary>The player drives: the view the settings ask for.</summary>
+    private void OnRunStarted()
+    {
+        if (GameSettings.Current.camera.view == CameraViews.FirstPerson && !hud!.isCamFPS)
+        {
+            hud.SetFirstPersonView(true);
+        }
     }
 
     private void OnCheckpointReached()

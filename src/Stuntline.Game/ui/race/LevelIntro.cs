@@ -187,6 +187,7 @@ public sealed class LevelIntro : Component
         }
         UIManager.SetDrivingControlsVisible(true);
         UIManager.Instance?.popupIntro?.SetActive(false);
+        Track.RaceEvents.Find()?.RaiseRunStarted();
     }
 
     /// <summary>The zoom shot behind a quick fade; not used by the game's own flows.</summary>

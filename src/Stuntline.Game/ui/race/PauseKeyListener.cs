@@ -18,7 +18,8 @@ public sealed class PauseKeyListener : Component
 
     protected override void Update()
     {
-        if (panel is null || !Input.Driving.PausePressed)
+        // A key that closes a full-screen ad is the ad's, not the game's.
+        if (panel is null || !Input.Driving.PausePressed || panel.IsSettingsOpen || Services.ServicePlatform.Mediation.IsShowingFullScreen)
         {
             return;
         }

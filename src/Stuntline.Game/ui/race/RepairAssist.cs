@@ -59,7 +59,13 @@ public sealed class RepairAssist : Component
         uiWarningExplosion?.SetActive(false);
     }
 
-    /// <summary>The repair button's attention animation on or off; off puts its images back to opaque white.</summary>
+    /// <summary>The repair button's own colours, taken the first time its attention animation is switched.</summary>
+    private (Color Button, Color Icon)? repairColors;
+
+    /// <summary>
+    /// The repair button's attention animation on or off. Off puts the button's image and its first child's back to
+    /// their own colours: the opaque white of untinted art, which here is the colour the HUD gave them.
+    /// </summary>
     private void SetAttention(bool on)
     {
         if (buttonRepair is null)
@@ -70,16 +76,13 @@ public sealed class RepairAssist : Component
         {
             pulse.Enabled = on;
         }
+        var image = buttonRepair.GetComponent<Image>();
+        var child = buttonRepair.Transform.ChildCount > 0 ? buttonRepair.Transform.GetChild(0).SceneObject.GetComponent<Image>() : null;
+        repairColors ??= (image?.color ?? Color.White, child?.color ?? Color.White);
         if (!on)
         {
-            if (buttonRepair.GetComponent<Image>() is { } image)
-            {
-                image.color = Color.White;
-            }
-            if (buttonRepair.Transform.ChildCount > 0 && buttonRepair.Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } child)
-            {
-                child.color = Color.White;
-            }
+            image?.color = repairColors.Value.Button;
+            child?.color = repairColors.Value.Icon;
         }
     }
 }

@@ -7,6 +7,7 @@ using Stuntline.Game.Core;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
+using Stuntline.Game.Settings;
 using Stuntline.Game.UI.Widgets;
 using Stuntline.Vehicles.Damage;
 using Stuntline.Vehicles.Spawning;
@@ -27,6 +28,10 @@ public sealed class TrackPauseUIController : BaseUIController
     [Widget("Card/Quality/Off")]
     public SceneObject? goGraphicOff;
     public bool isIngame = true;
+
+    /// <summary>The settings screen the settings button opens over this panel.</summary>
+    [Widget("../Settings")]
+    public UI.Settings.SettingsUIController? settings;
     private UserData current = null!;
 
     private UserData Current => current ??= UserData.current ??= new UserData();
@@ -58,6 +63,12 @@ public sealed class TrackPauseUIController : BaseUIController
 
     public void Continue() => SceneObject.SetActive(false);
 
+    /// <summary>The settings screen over the pause panel; the pause panel stays open under it.</summary>
+    public void OpenSettings() => settings?.Open();
+
+    /// <summary>Whether the settings screen is open over the panel (it takes the keys then).</summary>
+    public bool IsSettingsOpen => settings is not null && settings.HoldsKeys;
+
     public void OnClickBack() => AdManager.Instance.ShowInterstitialAd(() => SceneObject.SetActive(false),
         () => AppEventTracker.PushEvent_Force_Ads("setting_back", true),
         () => AppEventTracker.PushEvent_Force_Ads("setting_back", false));
@@ -81,6 +92,7 @@ public sealed class TrackPauseUIController : BaseUIController
         UserData.MarkChanged();
         goSoundOff?.SetActive(profile.soundVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Effect, profile.soundVolume);
+        GameSettings.Change(settings => settings.audio.effects = profile.soundVolume);
     }
 
     public void OnClickMusic()
@@ -90,6 +102,7 @@ public sealed class TrackPauseUIController : BaseUIController
         UserData.MarkChanged();
         goMusicOff?.SetActive(profile.musicVolume == 0f);
         AudioMaster.GetInstance().SetVolume(AudioGroup.Music, profile.musicVolume);
+        GameSettings.Change(settings => settings.audio.music = profile.musicVolume);
     }
 
     public void OnClickGraphicQuality()
@@ -104,5 +117,6 @@ public sealed class TrackPauseUIController : BaseUIController
         profile.graphicQuality = high ? 1 : 0;
         UserData.MarkChanged();
         goGraphicOff?.SetActive(profile.graphicQuality == 0);
+        GameSettings.Change(settings => settings.display.quality = high ? 2 : 0);
     }
 }

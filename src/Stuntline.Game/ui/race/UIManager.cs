@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Localization;
 using Stuntline.Engine.Timing;
 using Stuntline.Engine.Tweening;
 using Stuntline.Engine.UI;
@@ -8,6 +9,7 @@ using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
 using Stuntline.Game.UI.Widgets;
+using Stuntline.Vehicles.Control;
 using Stuntline.Vehicles.OnScreen;
 using Stuntline.Vehicles.Spawning;
 
@@ -22,9 +24,9 @@ namespace Stuntline.Game.UI.Race;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public const string LoseSuffix = "再试一次吗?";
+    public const string LoseSuffix = "lose.tryAgain";
 
-    public const string FatalityText = "FATALITY";
+    public const string FatalityText = "hud.fatality";
 
     /// <summary>Game seconds the shout stays up once typed; then it goes, ready for the next figure.</summary>
     public const float FatalityShownSeconds = 2f;
@@ -164,28 +166,48 @@ public sealed class UIManager : Component
 
     public void OnClickChangeCamera()
     {
+        SetFirstPersonView(!isCamFPS);
+        AppEventTracker.PushEvent_EntryClick(isCamFPS ? "change_cam_fps" : "change_cam_tps");
+    }
+
+    /// <summary>The first-person view on the car, or the chase camera again.</summary>
+    public void SetFirstPersonView(bool firstPerson)
+    {
         var level = GameManager.Instance;
-        if (!isCamFPS)
+        if (firstPerson)
         {
             level?.vehicleCamera?.SceneObject.SetActive(false);
-            if (level?.goCameraFPS is { } fps)
-            {
-                fps.SetActive(true);
-                if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
-                {
-                    fps.Transform.SetParent(mount, worldPositionStays: false);
-                    fps.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-                }
-            }
-            isCamFPS = true;
-            AppEventTracker.PushEvent_EntryClick("change_cam_fps");
+            MountFirstPersonCamera(level);
         }
         else
         {
             level?.vehicleCamera?.SceneObject.SetActive(true);
             level?.goCameraFPS?.SetActive(false);
-            isCamFPS = false;
-            AppEventTracker.PushEvent_EntryClick("change_cam_tps");
+        }
+        isCamFPS = firstPerson;
+    }
+
+    private static void MountFirstPersonCamera(GameManager? level)
+    {
+        if (level?.goCameraFPS is not { } fps)
+        {
+            return;
+        }
+        fps.SetActive(true);
+        if (VehicleManager.ActivePlayerVehicle?.GetComponent<CarInfoData>()?.fpsPos is { } mount)
+        {
+            fps.Transform.SetParent(mount, worldPositionStays: false);
+            fps.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    /// <summary>A fresh car at the checkpoint: the damage prompts go, and the first-person view rides the new car.</summary>
+    public void OnCarRespawned(CarController car)
+    {
+        ClearRepairPrompts();
+        if (isCamFPS)
+        {
+            MountFirstPersonCamera(GameManager.Instance);
         }
     }
 
@@ -205,7 +227,10 @@ public sealed class UIManager : Component
     /// <inheritdoc cref="FallBreakGauge.UpdateTextScore"/>
     public void UpdateTextScore() => Gauge.UpdateTextScore();
 
-    /// <summary>The lose sequence; ignored once the run is lost or won, so the first cause's title stays.</summary>
+    /// <summary>
+    /// The lose sequence; ignored once the run is lost or won, so the first cause's title stays. The title is a text
+    /// key; the panel shows it in the player's language, followed by the try-again line.
+    /// </summary>
     public void ShowPopupLose(string loseTitle)
     {
         var level = GameManager.Instance;
@@ -223,7 +248,7 @@ public sealed class UIManager : Component
         VehicleControlsUI.Current?.SetGaugesVisible(false);
         ClearRepairPrompts();
         ShowPanel(popupLose);
-        HudWidgets.TypeText(textLoseTitle, loseTitle + LoseSuffix, 1f, scramble: false);
+        HudWidgets.TypeText(textLoseTitle, Texts.Get(loseTitle) + Texts.Get(LoseSuffix), 1f, scramble: false);
         var profile = Profile;
         AppEventTracker.PushEvent_Level(profile.currentModeSelected, profile.currentTrackSelected + 1,
             (float)Time.RealtimeSinceStartup - (level?.timeForLastPlay ?? 0f), start: false, result: false);
@@ -288,7 +313,7 @@ public sealed class UIManager : Component
         }
         var shout = textFatality;
         shout.SceneObject.SetActive(true);
-        HudWidgets.TypeText(shout, FatalityText, 0.5f, scramble: false);
+        HudWidgets.TypeText(shout, Texts.Get(FatalityText), 0.5f, scramble: false);
         Tweens.Delay(FatalityShownSeconds, () =>
         {
             if (SceneObject.IsAlive(shout))
