@@ -37,8 +37,8 @@ internal sealed class NavGraph
     private readonly int[] parentLink;
     private readonly Vector3[] entry;
     private readonly int[] seen;
-    private readonly PriorityQueue<int, float> open = new();
-    private readonly List<(Vector3 A, Vector3 B)> portals = [];
+    private readonly PriorityQueue<int, float> open;
+    private readonly List<(Vector3 A, Vector3 B)> portals;
     private int query;
 
     public NavGraph(IEnumerable<NavMeshData> data)
@@ -95,6 +95,10 @@ internal sealed class NavGraph
         parentLink = new int[count];
         entry = new Vector3[count];
         seen = new int[count];
+        // Sized for the longest search the mesh allows, so a path query never grows them mid-play: a triangle
+        // is queued at most once per link into it, a path crosses each triangle once.
+        open = new PriorityQueue<int, float>(count + neighbours.Length);
+        portals = new List<(Vector3 A, Vector3 B)>(count);
     }
 
     public IReadOnlyList<Vector3> Vertices => vertices;
@@ -152,6 +156,8 @@ internal sealed class NavGraph
         }
         portals.Reverse();
         var corners = path.CornerList;
+        // Once to the most a path here can hold, rather than growing it whenever a path is longer than before.
+        corners.EnsureCapacity(areas.Length + 2);
         corners.Add(start);
         foreach (var (a, b) in portals)
         {

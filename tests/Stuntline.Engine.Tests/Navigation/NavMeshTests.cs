@@ -69,6 +69,23 @@ public sealed class NavMeshTests : HeadlessTest
         Assert.InRange(Length(path.Corners), tight - 0.5f, tight + 1f);
     }
 
+    [Fact]
+    public void Once_a_path_has_been_found_longer_ones_make_no_garbage()
+    {
+        NavMesh.AddNavMeshData(Rect("field", new Vector2(0f, 0f), new Vector2(60f, 60f)));
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(3f, 0f, 3f), NavMesh.AllAreas, path));
+
+        // Ever longer ways across the field: each searches more triangles and crosses more portals than the last.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var far = 10f; far < 60f; far += 10f)
+        {
+            Assert.True(NavMesh.CalculatePath(new Vector3(1f, 0f, 1f), new Vector3(far, 0f, 59f - (far / 2f)), NavMesh.AllAreas, path));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(5f, 0f, false)]
     [InlineData(0.5f, 0f, true)]
