@@ -12,6 +12,9 @@ public static class NavMesh
     /// <summary>Every area, for masks.</summary>
     public const int AllAreas = -1;
 
+    /// <summary>How far from the mesh a path's ends may lie and still be snapped onto it, metres.</summary>
+    public const float DefaultSnap = NavGraph.DefaultSnap;
+
     private static readonly ContextSlot<State> Slot = new(static () => new State());
 
     private static List<(int Id, NavMeshData Data)> Loaded => Slot.Value.Loaded;

@@ -96,6 +96,11 @@ public sealed class CollectableSpawner : Component
         {
             return;
         }
+        // A car in the air or off the course stands on no walkable point: the last line stays until it is back.
+        if (!NavMesh.SamplePosition(from.Position, NavMesh.DefaultSnap, out _))
+        {
+            return;
+        }
         if (!NavMesh.CalculatePath(from.Position, target, NavMesh.AllAreas, navPath))
         {
             // Once per pickup: an unreachable pickup stays unreachable, and the log should not fill with it.
@@ -106,7 +111,6 @@ public sealed class CollectableSpawner : Component
             }
             return;
         }
-        reportedNoPath = false;
         var count = navPath.Corners.Count;
         if (corners.Length < count)
         {

@@ -140,6 +140,22 @@ public sealed class PickupTests : TrackPropTest
     }
 
     [Fact]
+    public void A_player_off_the_walkable_surface_keeps_the_last_line_and_nothing_is_reported()
+    {
+        var (_, path, player) = Scene(Square("ground", Vector3.Zero, 40f));
+        Seconds(1f);
+        var drawn = path.PositionCount;
+        Assert.True(drawn >= 2);
+
+        // In the air over the ground, as a car is off a jump.
+        player.Position = new Vector3(0f, 30f, 0f);
+        Seconds(1f);
+
+        Assert.Equal(drawn, path.PositionCount);
+        Assert.Equal(0, LogCount("Unable to calculate a path"));
+    }
+
+    [Fact]
     public void Without_walkable_points_nothing_comes_out_and_it_is_said_once()
     {
         var (spawner, _, _) = Scene(new NavMeshData("empty", [], []));
