@@ -48,6 +48,20 @@ public static class CarFactory
         keeper.meshColliders = [.. car.GetComponentsInChildren<Collider>(includeInactive: true)];
         keeper.mainRenderers = [.. model.Painted];
         keeper.wheelPositions = [.. definition.Wheels.Select(w => car.Transform.Find("Wheel " + w.Name)!.SceneObject)];
+        AddCustomization(car, entry, model);
         return car;
+    }
+
+    /// <summary>The parts customization works on, with the look the player chose (as built when none is saved).</summary>
+    private static void AddCustomization(SceneObject car, CarRosterEntry entry, CarModel model)
+    {
+        var wheel = entry.Body == CarBody.Tank ? null : entry.Look.Wheel;
+        car.AddComponent<CarWheelModels>().look = wheel;
+        car.AddComponent<Garage.CarChassisHeight>();
+        var customize = car.AddComponent<Garage.CarCustomizeKeeper>();
+        customize.noDecalTexture = model.Materials.NoDecal;
+        var carId = entry.Info.carName;
+        customize.property = Garage.CarCustomizeStore.Load(carId) ?? CarCustomizeLooks.AsBuilt(carId, model.Materials.Paint, wheel);
+        CarCustomizeLooks.Apply(car);
     }
 }

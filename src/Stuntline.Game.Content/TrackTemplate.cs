@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 
@@ -29,6 +30,9 @@ public sealed record TrackTemplate(
 
     /// <summary>Seconds the autopilot takes from the hand-over to the finish, when measured.</summary>
     public float? ParTime { get; init; }
+
+    /// <summary>The level's sky and light; none leaves the choice to the level (by its index).</summary>
+    public SkyLook? Look { get; init; }
 
     /// <summary>
     /// Km/h the autopilot holds after each route point (0: its own choice); empty when the route gives none.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Stuntline.Engine.Rendering;
 using Stuntline.Game.Content.Checks;
 using Stuntline.Game.Content.Segments;
 using Stuntline.Game.Data;
@@ -65,7 +66,7 @@ public static class TrackTemplateLoader
     {
         const string P = "$";
         if (!r.Object(root, P, "id", "title", "mode", "groundHeight", "spawn", "pieces", "props", "water", "checkpoints",
-                "finish", "outOfBounds", "intro", "route", "scoreRequire", "parTime", "segments", "start"))
+                "finish", "outOfBounds", "intro", "route", "scoreRequire", "parTime", "look", "segments", "start"))
         {
             return (null, null);
         }
@@ -95,6 +96,7 @@ public static class TrackTemplateLoader
             : r.Required(root, P, "intro") is { } n ? ReadIntro(r, n, $"{P}.intro") : null;
         var route = r.Items(root, P, "route", required: !segmented, minCount: Given("route") ? 2 : 0).Select(x => r.Vector3(x.Item, x.Path, Far)).ToList();
         float? parTime = r.Has(root, "parTime") ? r.Number(root, P, "parTime", 1f, 1200f) : null;
+        var look = ReadLook(r, root, P);
         int? scoreRequire = null;
         if (mode == GameMode.FallBreak)
         {
@@ -111,9 +113,30 @@ public static class TrackTemplateLoader
         var template = new TrackTemplate(id, title, mode, ground, spawn, pieces, props, water, checkpoints, finish, outOfBounds, intro, route, scoreRequire)
         {
             ParTime = parTime,
+            Look = look,
         };
         return course is null ? (template, null)
             : (TrackSegmentForm.Complete(template, course, Given("spawn"), Given("finish"), Given("intro")), course);
+    }
+
+    private static SkyLook? ReadLook(TrackJsonReader r, JsonElement root, string path)
+    {
+        if (!r.Has(root, "look"))
+        {
+            return null;
+        }
+        var before = r.Errors.Count;
+        var text = r.String(root, path, "look");
+        if (r.Errors.Count > before)
+        {
+            return null;
+        }
+        if (Enum.TryParse<SkyLook>(text, ignoreCase: false, out var look) && Enum.IsDefined(look) && !int.TryParse(text, out _))
+        {
+            return look;
+        }
+        r.Error($"{path}.look", $"unknown look \"{text}\" (expected {string.Join(", ", Enum.GetNames<SkyLook>())})");
+        return null;
     }
 
     /// <summary>Falling off anywhere must lose; a segment course must not run into itself.</summary>

@@ -2,8 +2,8 @@ using Stuntline.Game.Content.Home;
 
 namespace Stuntline;
 
-/// <summary>With home or capture: the view the home scene opens on (home, garage or the settings screen over home), its development tools and where pictures go.</summary>
-internal sealed record HomeRequest(bool StartInGarage, bool StartInSettings, bool DevTools, bool CaptureAll, string? CaptureDirectory)
+/// <summary>With home or capture: the view the home scene opens on (home, garage, the settings screen over home or a customization panel), its development tools and where pictures go.</summary>
+internal sealed record HomeRequest(bool StartInGarage, bool StartInSettings, bool DevTools, bool CaptureAll, string? CaptureDirectory, string? StartPanel = null)
 {
     /// <summary>Sets the home scene up as asked, in the game's own context.</summary>
     public void Apply()
@@ -13,6 +13,7 @@ internal sealed record HomeRequest(bool StartInGarage, bool StartInSettings, boo
         HomeSceneBuilder.DevTools = DevTools;
         HomeSceneBuilder.CaptureAll = CaptureAll;
         HomeSceneBuilder.CaptureDirectory = CaptureDirectory;
+        HomeSceneBuilder.StartPanel = StartPanel;
     }
 }
 
@@ -33,11 +34,12 @@ internal static class HomeArguments
             }
             var garage = view.Equals("garage", StringComparison.OrdinalIgnoreCase);
             var settings = view.Equals("settings", StringComparison.OrdinalIgnoreCase);
-            if (!garage && !settings && !view.Equals("home", StringComparison.OrdinalIgnoreCase))
+            var panel = Array.Find(GarageCustomizeLink.Panels, p => p.Equals(view, StringComparison.OrdinalIgnoreCase));
+            if (!garage && !settings && panel is null && !view.Equals("home", StringComparison.OrdinalIgnoreCase))
             {
-                return $"unknown view '{view}'; known: home, garage, settings.";
+                return $"unknown view '{view}'; known: home, garage, settings, {string.Join(", ", GarageCustomizeLink.Panels)}.";
             }
-            request = request with { StartInGarage = garage, StartInSettings = settings };
+            request = request with { StartInGarage = garage || panel is not null, StartInSettings = settings, StartPanel = panel };
         }
         if (capture)
         {

@@ -1,3 +1,4 @@
+using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Engine.UI;
@@ -27,14 +28,41 @@ public sealed class Image : Graphic
         set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Reworks the built triangles (vertex colours, for example); the result is kept until it is out of date.</summary>
+    public IImageMeshEffect? meshEffect;
+
+    private readonly List<UiVertex> effectMesh = [];
+    private bool meshDirty = true;
+    private MeshKey builtFor;
+
     /// <summary>A texture without a sprite region: the whole texture.</summary>
     public Texture? Texture => sprite?.texture;
 
+    /// <summary>Rebuilds the triangles (and runs <see cref="meshEffect"/> again) at the next draw.</summary>
+    public void SetVerticesDirty() => meshDirty = true;
+
     internal override void Draw(in UiDrawContext context)
     {
+        var color = DrawColor(context.Alpha);
         var vertices = context.Scratch.Vertices;
         vertices.Clear();
-        ImageGeometry.Build(this, context.LocalRect, DrawColor(context.Alpha), vertices);
+        if (meshEffect is { IsEffectActive: true } effect)
+        {
+            var key = new MeshKey(context.LocalRect, color, sprite, type, fillAmount);
+            if (meshDirty || key != builtFor)
+            {
+                effectMesh.Clear();
+                ImageGeometry.Build(this, context.LocalRect, color, effectMesh);
+                effect.ModifyMesh(effectMesh);
+                builtFor = key;
+                meshDirty = false;
+            }
+            vertices.AddRange(effectMesh);
+        }
+        else
+        {
+            ImageGeometry.Build(this, context.LocalRect, color, vertices);
+        }
         if (vertices.Count == 0)
         {
             return;
@@ -46,4 +74,6 @@ public sealed class Image : Graphic
         }
         context.Drawer.DrawTriangles(span, sprite?.texture, material);
     }
+
+    private readonly record struct MeshKey(Rect Rect, Color Color, Sprite? Sprite, ImageType Type, float Fill);
 }

@@ -48,14 +48,18 @@ internal sealed class CaptureSession : Component
         lens.Enabled = false;
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            var templates = LevelContent.TemplatesOf(mode);
-            var regional = LevelContent.IndiaTemplatesOf(mode);
+            var templates = LevelContent.ListOf(mode);
+            var regional = LevelContent.IndiaListOf(mode);
             for (var i = 0; i < templates.Count; i++)
             {
-                yield return Shoot(templates[i], TrackShots.NameOf(mode, i, regional: false), view.Transform);
+                if (templates[i] is not { } template)
+                {
+                    continue;
+                }
+                yield return Shoot(template, TrackShots.NameOf(mode, i, regional: false), view.Transform);
                 if (TrackShots.HasRegional(mode, i))
                 {
-                    yield return Shoot(regional[i], TrackShots.NameOf(mode, i, regional: true), view.Transform);
+                    yield return Shoot(regional[i]!, TrackShots.NameOf(mode, i, regional: true), view.Transform);
                 }
             }
         }

@@ -147,6 +147,10 @@ internal static class GarageScreen
             {
                 Position = new(0f, 190f), Size = new(400f, 110f), FontSize = 36f, Active = false,
             },
+            new RaisedButton("Customize", T("customize.title"), Orange, Click.On<GarageCustomizeLink>(l => l.Open()))
+            {
+                Position = new(0f, -70f), Size = new(400f, 110f), FontSize = 40f, Active = false,
+            },
             new RaisedButton("Try", T("garage.try"), Orange, Click.On<GarageController>(g => g.TryOutCar()))
             {
                 Position = new(0f, -230f), Size = new(400f, 110f), FontSize = 32f, Active = false,

@@ -27,6 +27,10 @@ internal static class HomeFocus
 
     private static readonly string[] Buttons =
     [
+        "Customize/Paint/Card/Apply",
+        "Customize/Decal/Card/Apply",
+        "Customize/Rim/Card/Apply",
+        "Customize/Hub/Card/Paint",
         "Garage/Actions/Play",
         "Garage/Actions/Ready",
         "Garage/Actions/Cash",

@@ -23,12 +23,20 @@ public static class HomeSceneBuilder
     private static readonly ContextValue<bool> Dev = new();
     private static readonly ContextValue<string?> Pictures = new();
     private static readonly ContextValue<bool> ShootAll = new();
+    private static readonly ContextValue<string?> FirstPanel = new();
 
     /// <summary>Open on the garage view instead of the home screen.</summary>
     public static bool StartInGarage
     {
         get => GarageFirst.Value;
         set => GarageFirst.Value = value;
+    }
+
+    /// <summary>With <see cref="StartInGarage"/>: a customization panel to open on the car on show (one of <see cref="GarageCustomizeLink.Panels"/>).</summary>
+    public static string? StartPanel
+    {
+        get => FirstPanel.Value;
+        set => FirstPanel.Value = value;
     }
 
     /// <summary>Open with the settings screen over the home screen.</summary>
@@ -91,13 +99,9 @@ public static class HomeSceneBuilder
         menu.cameraHome = road.Camera;
         menu.bgMusic = BuildMusic();
         menu.trackCellTemplate = TrackCell.Make;
-        var pars = new Dictionary<GameMode, float?[]>();
-        foreach (var mode in Enum.GetValues<GameMode>())
-        {
-            pars[mode] = [.. LevelContent.TemplatesOf(mode).Select(t => t.ParTime)];
-        }
-        menu.trackExists = (mode, index) => index < pars[mode].Length;
-        menu.parTimeOf = (mode, index) => index < pars[mode].Length ? pars[mode][index] : null;
+        var lists = LevelContent.Lists;
+        menu.trackExists = (mode, index) => lists.At(mode, index) is not null;
+        menu.parTimeOf = (mode, index) => lists.At(mode, index)?.ParTime;
         menu.openSettings = SettingsScreen.Open;
         menu.arSpriteTrackUI = TrackShots.Sprites(GameMode.Track, regional: false);
         menu.arSpriteTrackUIIndia = TrackShots.Sprites(GameMode.Track, regional: true);
@@ -110,6 +114,7 @@ public static class HomeSceneBuilder
         DressModeCards(menu);
         var focus = ui.GetComponent<FocusNavigator>()!;
         focus.initial = () => HomeFocus.Initial(ui.Transform);
+        ui.GetComponent<GarageCustomizeLink>()!.startPanel = StartPanel;
         ui.SetActive(true);
 
         if (DevTools || CaptureAll)

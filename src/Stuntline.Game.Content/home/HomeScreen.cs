@@ -28,13 +28,25 @@ public static class HomeScreen
         {
             new ComponentNode<MainMenuManager>(),
             new ComponentNode<GarageController>(garage => garage.grayScaleMaterial = HomeMaterials.Grey),
+            new ComponentNode<GarageCustomizeLink>((link, find) =>
+            {
+                link.hub = find.Get<CustomizeUIController>("Customize/Hub");
+                link.paint = find.Get<CustomizeColorUIController>("Customize/Paint");
+                link.decal = find.Get<CustomizeDecalUIController>("Customize/Decal");
+                link.rim = find.Get<CustomizeRimUIController>("Customize/Rim");
+                link.garageScreen = find.Get<SceneObject>("Garage");
+                link.decalName = find.Get<Text>("Customize/Decal/Card/Choice/Name");
+                link.wheelName = find.Get<Text>("Customize/Rim/Card/Name");
+                link.wheelsButton = find.Get<SceneObject>("Customize/Hub/Card/Wheels");
+            }),
             new ComponentNode<FocusNavigator>(focus =>
             {
                 var menu = focus.GetComponent<MainMenuManager>()!;
+                var customize = focus.GetComponent<GarageCustomizeLink>()!;
                 var root = focus.Transform;
                 focus.back = () =>
                 {
-                    if (!HomeFocus.ClosePopup(root))
+                    if (!HomeFocus.ClosePopup(root) && !customize.Back())
                     {
                         menu.OnBackKey();
                     }
@@ -48,6 +60,7 @@ public static class HomeScreen
             Home(),
             LevelSelectScreen.Tree(),
             GarageScreen.Tree(carIds),
+            CustomizeScreen.Tree(),
             Totals(),
             DailyRewardScreen.Tree(economy.DailyRewards),
             ShopScreen.Tree(economy),

@@ -24,9 +24,8 @@ public static class TrackShots
     /// <summary>Whether the country's list shows another template than the default one in cell <paramref name="index"/>.</summary>
     public static bool HasRegional(GameMode mode, int index)
     {
-        var templates = LevelContent.TemplatesOf(mode);
-        var regional = LevelContent.IndiaTemplatesOf(mode);
-        return index < templates.Count && index < regional.Count && regional[index] != templates[index];
+        var regional = LevelContent.IndiaListOf(mode);
+        return LevelContent.LevelAt(mode, index) is { } own && index < regional.Count && regional[index] is { } other && other != own;
     }
 
     /// <summary>
@@ -36,10 +35,13 @@ public static class TrackShots
     public static Sprite?[] Sprites(GameMode mode, bool regional)
     {
         var count = Economy.Current.Mode(mode).LevelCount;
-        var templates = LevelContent.TemplatesOf(mode).Count;
         var sprites = new Sprite?[count];
-        for (var i = 0; i < Math.Min(count, templates); i++)
+        for (var i = 0; i < count; i++)
         {
+            if (LevelContent.LevelAt(mode, i) is null)
+            {
+                continue;
+            }
             var own = regional && HasRegional(mode, i);
             sprites[i] = SpriteFiles.Load(PathOf(mode, i, own), "track screenshot");
         }

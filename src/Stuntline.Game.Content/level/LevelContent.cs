@@ -12,18 +12,27 @@ public static class LevelContent
     /// <summary>Every template in assets/tracks that loads; the ones that do not are logged and left out.</summary>
     public static IReadOnlyList<TrackTemplate> Templates => Slot.Value.Templates ??= LoadTemplates();
 
+    /// <summary>The level lists, each template at the place its number gives it (problems logged once).</summary>
+    public static LevelLists Lists => Slot.Value.Lists ??= ArrangeLists();
+
     public static CarRoster Roster => Slot.Value.Roster ??= GameData.LoadRoster();
 
-    /// <summary>The templates of <paramref name="mode"/>, in file order.</summary>
-    public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Templates.Where(t => t.Mode == mode)];
+    /// <summary>The templates of <paramref name="mode"/>'s list, in level order, leaving out empty places.</summary>
+    public static List<TrackTemplate> TemplatesOf(GameMode mode) => [.. Lists.Of(mode).OfType<TrackTemplate>()];
+
+    /// <summary>The list of <paramref name="mode"/>: entry i is level i + 1, none where that level has no template yet.</summary>
+    public static IReadOnlyList<TrackTemplate?> ListOf(GameMode mode) => Lists.Of(mode);
+
+    /// <summary>The template of level <paramref name="index"/> (0-based) of <paramref name="mode"/>, if it has one.</summary>
+    public static TrackTemplate? LevelAt(GameMode mode, int index) => Lists.At(mode, index);
 
     /// <summary>
-    /// The templates players in India get for <paramref name="mode"/>: until the country's own tracks exist, the
-    /// same templates in reverse order. FallBreak has one list for everyone.
+    /// The list players in India get for <paramref name="mode"/>: until the country's own tracks exist, the same
+    /// list in reverse order. FallBreak has one list for everyone.
     /// </summary>
-    public static List<TrackTemplate> IndiaTemplatesOf(GameMode mode)
+    public static List<TrackTemplate?> IndiaListOf(GameMode mode)
     {
-        var list = TemplatesOf(mode);
+        List<TrackTemplate?> list = [.. ListOf(mode)];
         if (mode != GameMode.FallBreak)
         {
             list.Reverse();
@@ -69,9 +78,20 @@ public static class LevelContent
         return loaded;
     }
 
+    private static LevelLists ArrangeLists()
+    {
+        var lists = LevelLists.Arrange(Templates);
+        foreach (var problem in lists.Problems)
+        {
+            Log.Error("Level", problem);
+        }
+        return lists;
+    }
+
     private sealed class Loaded
     {
         public IReadOnlyList<TrackTemplate>? Templates;
+        public LevelLists? Lists;
         public List<SceneObject>? CarTemplates;
         public CarRoster? Roster;
     }

@@ -54,11 +54,11 @@ public static class LevelSceneBuilder
         holder.AddComponent<Records.GhostRecorder>();
         holder.AddComponent<Records.GhostCar>();
         level.content = new LevelContentOperations();
-        level.assetTracks = [.. LevelContent.TemplatesOf(GameMode.Track)];
-        level.assetHillClimbTracks = [.. LevelContent.TemplatesOf(GameMode.HillClimb)];
-        level.assetFallTracks = [.. LevelContent.TemplatesOf(GameMode.FallBreak)];
-        level.assetTracksIndia = [.. LevelContent.IndiaTemplatesOf(GameMode.Track)];
-        level.assetHillClimbIndia = [.. LevelContent.IndiaTemplatesOf(GameMode.HillClimb)];
+        level.assetTracks = [.. LevelContent.ListOf(GameMode.Track)];
+        level.assetHillClimbTracks = [.. LevelContent.ListOf(GameMode.HillClimb)];
+        level.assetFallTracks = [.. LevelContent.ListOf(GameMode.FallBreak)];
+        level.assetTracksIndia = [.. LevelContent.IndiaListOf(GameMode.Track)];
+        level.assetHillClimbIndia = [.. LevelContent.IndiaListOf(GameMode.HillClimb)];
         level.arSkyboxMat = [.. Skies.Select(SkyLooks.CreateMaterial)];
         level.posSpawn = new SceneObject("Spawn").Transform;
         level.matFallBreak = new PhysicMaterial("FallBreak body") { Bounciness = 0.35f, DynamicFriction = 0.3f, StaticFriction = 0.3f };

@@ -44,17 +44,16 @@ public static class TrackDriveSceneBuilder
     {
         GameScenes.AddSaveHandler();
         Time.FixedDeltaTime = 0.005f;
-        SkyLooks.Apply(SkyLook.ClearDay);
+        var id = TemplateId ?? "track-1";
+        var path = TemplateFile ?? TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
+        var template = TrackTemplateLoader.Load(path);
+        SkyLooks.Apply(template.Look ?? SkyLook.ClearDay);
         RenderSettings.FogDensity = 0.0025f;
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
         light.Color = RenderSettings.DefaultSunColor;
         sun.Transform.Forward = RenderSettings.DefaultSunDirection;
         RenderSettings.Sun = light;
-
-        var id = TemplateId ?? "track-1";
-        var path = TemplateFile ?? TemplatePath(id) ?? throw new MissingAssetException($"No track template '{id}' in {TrackTemplateLoader.DefaultDirectory} or its drafts.");
-        var template = TrackTemplateLoader.Load(path);
 
         BuildGround(template.GroundHeight);
 

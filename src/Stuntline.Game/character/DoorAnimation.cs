@@ -41,6 +41,15 @@ public sealed class DoorAnimation : Component
 
     protected override void OnDestroy() => running?.Kill();
 
+    /// <summary>Ends a running animation with the door shut and both hands on the wheel; no further events fire.</summary>
+    public void Stop()
+    {
+        running?.Kill();
+        running = null;
+        SetOpenness(0f);
+        SetReach(0f);
+    }
+
     /// <summary>Door opens (event OpenDoor(1)), the driver gets in and pulls it shut (CloseDoor), then OnEnterCarDone.</summary>
     public void PlayEnter() => Play(enter: true);
 

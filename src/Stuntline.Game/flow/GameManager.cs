@@ -34,11 +34,12 @@ public sealed class GameManager : Component
     public SceneObject? goCameraFPS;
     public Transform? posSpawn;
     public SceneObject? spawnedTrack;
-    public List<ITrackAsset> assetTracks = [];
-    public List<ITrackAsset> assetHillClimbTracks = [];
-    public List<ITrackAsset> assetFallTracks = [];
-    public List<ITrackAsset> assetTracksIndia = [];
-    public List<ITrackAsset> assetHillClimbIndia = [];
+    // Entry i is track i; an entry is empty where that track has no template yet.
+    public List<ITrackAsset?> assetTracks = [];
+    public List<ITrackAsset?> assetHillClimbTracks = [];
+    public List<ITrackAsset?> assetFallTracks = [];
+    public List<ITrackAsset?> assetTracksIndia = [];
+    public List<ITrackAsset?> assetHillClimbIndia = [];
     public SceneObject? goOutZoneTrack;
     public SceneObject? goOutZoneFallBreak;
     public bool isGameEnd;
@@ -112,7 +113,7 @@ public sealed class GameManager : Component
     protected override void Start() => LoadMap();
 
     /// <summary>The default list of a mode, or the country's list for players in India.</summary>
-    public List<ITrackAsset> ListFor(GameMode mode, string? countryCode)
+    public List<ITrackAsset?> ListFor(GameMode mode, string? countryCode)
     {
         var india = countryCode == "IN";
         return mode switch
@@ -125,7 +126,7 @@ public sealed class GameManager : Component
 
     /// <summary>
     /// The template for the selection: entry <paramref name="track"/> modulo the list length. An empty country list
-    /// falls back to the default list; none at all gives none (with a log line).
+    /// falls back to the default list; none at all, or an empty entry, gives none (with a log line).
     /// </summary>
     public ITrackAsset? ChooseTemplate(GameMode mode, int track, string? countryCode)
     {
@@ -142,6 +143,10 @@ public sealed class GameManager : Component
         }
         // A negative index would come from a damaged profile; it wraps like any other.
         var index = ((track % list.Count) + list.Count) % list.Count;
+        if (list[index] is null)
+        {
+            Log.Error("Level", $"{mode} track {index + 1} has no template yet.");
+        }
         return list[index];
     }
 

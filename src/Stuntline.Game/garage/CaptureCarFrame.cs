@@ -124,6 +124,8 @@ public sealed class CaptureCarFrame : Component
             for (var i = 0; i < garageController.carTemplates.Count; i++)
             {
                 garageController.ShowSelectedCar(i);
+                // Icons show the car shut, not its driver getting in.
+                garageController.StopShownCarDoor();
                 yield return Wait.Seconds(CarSettleSeconds);
                 var cell = garageController.currentCarSelected?.Name ?? garageController.InfoOf(i).carName;
                 yield return Shot($"{i}_{cell}", cameraRig?.cameraPivotTransform, carSize, carFieldOfView);

@@ -77,6 +77,8 @@ public sealed partial class GarageController : Component
     public SceneObject? buttonUnlockCarDailyReward;
     [Widget("Garage/Actions/Try")]
     public SceneObject? buttonTryCar;
+    [Widget("Garage/Actions/Customize")]
+    public SceneObject? buttonCustomize;
     [Widget("Garage/Actions/Cash/Price")]
     public Text? textPriceCash;
     [Widget("Garage/Actions/Video/Price")]
@@ -200,6 +202,10 @@ public sealed partial class GarageController : Component
         {
             DelayDoFunction(1f, () => body.Drag = 100f);
         }
+        if (id < listCars.Count)
+        {
+            PlayDoor(listCars[id]);
+        }
     }
 
     /// <summary>Shows the actions the car of <paramref name="cell"/> allows now.</summary>
@@ -209,6 +215,7 @@ public sealed partial class GarageController : Component
         {
             return;
         }
+        SetActive(buttonCustomize, !cell.isLock);
         if (cell.isLock)
         {
             SetButtonUnlockCar(cell.costCash, cell.costDiamond, cell.costAds);
@@ -227,6 +234,7 @@ public sealed partial class GarageController : Component
     public void SetButtonUnlockCar(int cash, int diamond, int ads)
     {
         SetActive(buttonTryCar, !Loading.isInGarageHome);
+        SetActive(buttonCustomize, false);
         SetActive(buttonReady, false);
         SetActive(buttonPlay, false);
         SetActive(buttonUnlockCarCash, cash > 0);

@@ -5,12 +5,11 @@ namespace Stuntline.Game.Track;
 
 /// <summary>
 /// A one-dimensional energy spring along the world vertical between this object (the anchor) and
-/// <see cref="target"/>: the target bobs about the anchor's height, follows it when it moves, and is put exactly
-/// on it once the energy has died away. Runs on frame time.
+/// <see cref="target"/>, the body that bounces: moving the anchor makes the body spring after it and settle on it.
 /// </summary>
 public sealed class Oscilation : Component
 {
-    /// <summary>Energy below which the spring counts as settled.</summary>
+    /// <summary>Energy under which the spring counts as settled and the body snaps onto the anchor.</summary>
     public const float SettledEnergy = 0.005f;
 
     public Transform? target;
@@ -18,28 +17,29 @@ public sealed class Oscilation : Component
     /// <summary>Stiffness.</summary>
     public float k = 300f;
 
-    /// <summary>Mass.</summary>
+    /// <summary>Mass of the body.</summary>
     public float m = 1f;
 
+    /// <summary>Share of the speed lost per second.</summary>
     public float drag = 1f;
 
-    /// <summary>Energy now.</summary>
+    /// <summary>The spring's energy now.</summary>
     public float E;
 
-    /// <summary>+1 moving up, −1 moving down.</summary>
-    public float direction = 1f;
+    /// <summary>+1 while the body moves up, −1 while it moves down.</summary>
+    public float direction;
 
     /// <summary>The anchor's height at the previous update.</summary>
     public float prevPosY;
 
     public bool isIdle;
 
-    /// <summary>Attaches the spring to <paramref name="t"/>, with the energy of how far it sits from the anchor.</summary>
-    public void SetTarget(Transform t)
+    /// <summary>Attaches the spring to <paramref name="body"/>, giving it the energy of its displacement from the anchor.</summary>
+    public void SetTarget(Transform body)
     {
-        ArgumentNullException.ThrowIfNull(t);
-        target = t;
-        var x = t.Position.Y - Transform.Position.Y;
+        ArgumentNullException.ThrowIfNull(body);
+        target = body;
+        var x = body.Position.Y - Transform.Position.Y;
         E = (0.5f * k * x * x) + 0.01f;
         direction = x <= 0f ? 1f : -1f;
         prevPosY = Transform.Position.Y;
@@ -55,6 +55,7 @@ public sealed class Oscilation : Component
         isIdle = false;
         var anchor = Transform.Position;
         var a = target.Position.Y - anchor.Y;
+        // Twice the kinetic energy: what the spring's energy leaves over the stretch.
         var b = (2f * E) - (k * a * a);
         if (b < 0f)
         {
@@ -69,7 +70,7 @@ public sealed class Oscilation : Component
         var position = target.Position;
         position.Y += v * dt;
         target.Position = position;
-        var d = Transform.Position.Y;
+        var d = anchor.Y;
         var moved = d - prevPosY;
         if (isIdle && moved != 0f)
         {

@@ -66,8 +66,12 @@ public sealed class CaptureTests : HomeTest
         var tracks = new List<string>();
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            for (var i = 0; i < LevelContent.TemplatesOf(mode).Count; i++)
+            for (var i = 0; i < LevelContent.ListOf(mode).Count; i++)
             {
+                if (LevelContent.LevelAt(mode, i) is null)
+                {
+                    continue;
+                }
                 tracks.Add(TrackShots.NameOf(mode, i, regional: false));
                 if (TrackShots.HasRegional(mode, i))
                 {
@@ -96,14 +100,18 @@ public sealed class CaptureTests : HomeTest
         }
         foreach (var mode in Enum.GetValues<GameMode>())
         {
-            for (var i = 0; i < LevelContent.TemplatesOf(mode).Count; i++)
+            for (var i = 0; i < LevelContent.ListOf(mode).Count; i++)
             {
+                if (LevelContent.LevelAt(mode, i) is not { } template)
+                {
+                    continue;
+                }
                 foreach (var regional in TrackShots.HasRegional(mode, i) ? new[] { false, true } : [false])
                 {
                     var path = TrackShots.PathOf(mode, i, regional);
                     if (AssetFiles.Find(path) is null)
                     {
-                        missing.Add($"{mode} {i + 1} ({LevelContent.TemplatesOf(mode)[i].Id}): {path}");
+                        missing.Add($"{mode} {i + 1} ({template.Id}): {path}");
                     }
                 }
             }

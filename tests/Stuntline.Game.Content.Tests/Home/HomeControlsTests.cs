@@ -42,9 +42,7 @@ public sealed class HomeControlsTests : HomeTest
         // The focus frame's margin may move the list a few units further.
         var cellX = sixth.rectTransform!.anchoredPosition.X;
         Assert.InRange(RectTransform.Of(Menu.tfTrackUI!.SceneObject).anchoredPosition.X, -cellX, -cellX + 20f);
-        // Track 6 is not built yet; three to the left is track 3.
-        Tap(Key.Enter);
-        Assert.Equal("Coming Soon!", TextAt("Hint"));
+        // Three to the left is track 3.
         Tap(Key.Left);
         Tap(Key.Left);
         Tap(Key.Left);

@@ -180,10 +180,22 @@ public sealed class HomeMenuTests : HomeTest
     {
         StartHome(Menu_UnlockAll);
         UntilListsBuilt();
-        var templates = LevelContent.TemplatesOf(GameMode.Track).Count;
-        var soon = Menu.CellsOf(GameMode.Track)[templates];
-        Assert.True(soon.goComingSoon!.ActiveSelf);
-        Assert.False(Menu.CellsOf(GameMode.Track)[0].goComingSoon!.ActiveSelf);
+        TrackUIController? soon = null;
+        foreach (var mode in Enum.GetValues<GameMode>())
+        {
+            var cells = Menu.CellsOf(mode);
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var missing = LevelContent.LevelAt(mode, i) is null;
+                Assert.Equal(missing, cells[i].goComingSoon!.ActiveSelf);
+                soon ??= missing ? cells[i] : null;
+            }
+        }
+        if (soon is null)
+        {
+            // Every level has its template: nothing is left to say coming soon.
+            return;
+        }
 
         soon.buttonSelect!.onClick.Invoke();
 

@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using Stuntline.Game.Content;
+using Stuntline.Game.Content.Level;
+
+namespace Stuntline.Game.Content.Tests.Flow;
+
+/// <summary>
+/// Runs one check per case at once across the machine's cores, each on a game of its own (host, store and
+/// services): xunit runs the cases of one class one after another, and a drive over every template would
+/// otherwise take minutes. Every case runs; the failures are reported together, each under its case.
+/// </summary>
+internal static class TemplateRuns
+{
+    /// <summary>Every template that can be played: the level lists' and the drafts', longest course first.</summary>
+    public static IReadOnlyList<TrackTemplate> All()
+    {
+        var drafts = TrackTemplateFiles.Drafts().Where(r => r.Ok).Select(r => r.Template!);
+        // The long drives start first, so that no core is left with one at the end.
+        return [.. LevelContent.Templates.Concat(drafts).OrderByDescending(t => TrackRoute.Length(t.Route))];
+    }
+
+    public static void Each<TGame, TCase>(IEnumerable<TCase> cases, Func<TCase, string> name, Action<TGame, TCase> check)
+        where TGame : GameTest, new()
+    {
+        var failures = new ConcurrentDictionary<string, string>();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        // One case at a time per worker, not a chunk each: the cases differ a lot in length.
+        Parallel.ForEach(Partitioner.Create(cases, EnumerablePartitionerOptions.NoBuffering), options, item =>
+        {
+            try
+            {
+                using var game = new TGame();
+                check(game, item);
+            }
+            catch (Exception ex)
+            {
+                failures[name(item)] = ex.Message;
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key}: {f.Value}")));
+    }
+}
