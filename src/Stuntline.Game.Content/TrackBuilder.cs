@@ -133,29 +133,10 @@ public sealed class TrackBuild : ITrackBuild
         scenery.Build("scenery", props.Transform, StandingScenery.Material());
 
         var water = TrackPieceFactory.Node("water", root.Transform);
+        var ocean = t.Water.Count > 0 ? Dressing.OceanBuilder.CreateMaterial(t.Palette.Water.A, t.Palette.Water.B) : null;
         for (var i = 0; i < t.Water.Count; i++)
         {
-            var plane = TrackPieceFactory.Node($"water-{i}", water.Transform, new TrackPose(t.Water[i].Position, Vector3.Zero));
-            plane.AddComponent<TrackWaterPlane>().size = t.Water[i].Size;
-            var quad = new SampleMeshBuilder();
-            var (hx, hz) = (t.Water[i].Size.X / 2f, t.Water[i].Size.Y / 2f);
-            var a = quad.AddVertex(new(-hx, 0f, -hz), Vector3.UnitY, new(0f, 0f));
-            var b = quad.AddVertex(new(hx, 0f, -hz), Vector3.UnitY, new(1f, 0f));
-            var c = quad.AddVertex(new(hx, 0f, hz), Vector3.UnitY, new(1f, 1f));
-            var d = quad.AddVertex(new(-hx, 0f, hz), Vector3.UnitY, new(0f, 1f));
-            quad.AddQuad(a, b, c, d, Vector3.UnitY);
-            var waterMesh = quad.WriteTo(new SplineMeshData { Name = plane.Name });
-            // Ripples tile by the metre, whatever the plane's size.
-            for (var k = 0; k < waterMesh.Uv0.Count; k++)
-            {
-                waterMesh.Uv0[k] *= t.Water[i].Size / 30f;
-            }
-            waterMesh.RecalculateTangents();
-            plane.AddComponent<SplineMeshFilter>().mesh = waterMesh;
-            var surface = TrackPieceFactory.Shown(plane, TrackMaterialKind.Water);
-            surface.CastShadows = false;
-            TrackPieceFactory.Tint(surface, t.Palette.Water);
-            plane.GetComponent<SplineMeshRendererLink>()!.Sync();
+            Dressing.OceanBuilder.Build(water.Transform, t.Water[i], i, ocean!);
         }
         yield return null;
 
@@ -171,6 +152,8 @@ public sealed class TrackBuild : ITrackBuild
             var barrel = TrackPieceFactory.Node($"barrel-{i}", root.Transform, new TrackPose(t.Finish.Barrels[i], Vector3.Zero));
             barrel.Transform.SetParent(finish.Transform, worldPositionStays: true);
             AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel), t.Palette.PropColors(TrackPropKinds.Barrel));
+            barrel.Tag = Track.TrackTags.Barrel;
+            barrel.AddComponent<Track.BarrelController>();
         }
         Volumes("out-of-bounds", t.OutOfBounds, TrackVolumeKind.OutOfBounds);
 
@@ -183,6 +166,7 @@ public sealed class TrackBuild : ITrackBuild
                 point.AddComponent<TrackRouteSpeed>().kmh = t.RouteSpeeds[i];
             }
         }
+        Dressing.TrackDressingBuilder.Finish(root, t, ocean);
         yield return null;
 
         var colliders = new List<MeshCollider>();
@@ -262,6 +246,11 @@ public sealed class TrackBuild : ITrackBuild
 
     private static void BuildProp(Transform parent, TrackProp prop, int index, TrackPalette palette, SceneryMesh scenery)
     {
+        if (prop.Dressing is not null)
+        {
+            Dressing.TrackDressingBuilder.Build(parent, prop, index);
+            return;
+        }
         var node = TrackPieceFactory.Node($"{prop.Kind}-{index}", parent, prop.Pose);
         var colors = prop.Tint ?? palette.PropColors(prop.Kind);
         if (StandingScenery.Is(prop.Kind))
@@ -278,6 +267,10 @@ public sealed class TrackBuild : ITrackBuild
             (arrow.colorA, arrow.colorB) = colors;
         }
     }
+
+    /// <summary>A prop's box body in the default palette's colours for its kind.</summary>
+    internal static void AddPropBody(SceneObject node, string kind, Vector3 size) =>
+        AddPropBody(node, kind, size, TrackPalette.Default.PropColors(kind));
 
     private static void AddPropBody(SceneObject node, string kind, Vector3 size, ColorPair colors)
     {

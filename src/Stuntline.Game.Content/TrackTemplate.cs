@@ -56,10 +56,13 @@ public sealed record TrackVolume(string Name, TrackPose Pose, Vector3 Size);
 /// <summary>The finish trigger, the barrels stacked on it and the extra wait before the result.</summary>
 public sealed record TrackFinish(TrackPose Pose, Vector3 Size, IReadOnlyList<Vector3> Barrels, float Delay);
 
+/// <summary>A placed prop; props that do something carry their settings in <see cref="Dressing"/>.</summary>
 public sealed record TrackProp(string Kind, TrackPose Pose, Vector3 Size)
 {
     /// <summary>Colours of its own, over the palette's for its kind (a regional building's walls and roof).</summary>
     public ColorPair? Tint { get; init; }
+
+    public Dressing.TrackDressing? Dressing { get; init; }
 }
 
 /// <summary>A horizontal water plane: centre and size along x and z.</summary>

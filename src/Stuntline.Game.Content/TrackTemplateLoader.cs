@@ -300,11 +300,15 @@ public static class TrackTemplateLoader
 
     private static TrackProp ReadProp(TrackJsonReader r, JsonElement item, string path)
     {
+        if (Dressing.TrackDressingReader.Read(r, item, path) is { } dressed)
+        {
+            return dressed;
+        }
         r.Object(item, path, "kind", "position", "rotation", "size");
         var kind = r.String(item, path, "kind");
         if (kind.Length > 0 && Array.IndexOf(TrackPropKinds.All, kind) < 0)
         {
-            r.Error($"{path}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", TrackPropKinds.All)})");
+            r.Error($"{path}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", [.. TrackPropKinds.All, .. Dressing.TrackDressingKinds.All])})");
         }
         var size = r.Has(item, "size") ? ReadSize(r, item, path) : TrackPropKinds.DefaultSize(kind);
         return new TrackProp(kind, ReadPose(r, item, path), size);

@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         holder.SetActive(false);
         var level = holder.AddComponent<GameManager>();
         holder.AddComponent<LevelFinish>();
+        holder.AddComponent<LevelBonus>();
         holder.AddComponent<Records.RaceClock>();
         holder.AddComponent<Records.GhostRecorder>();
         holder.AddComponent<Records.GhostCar>();

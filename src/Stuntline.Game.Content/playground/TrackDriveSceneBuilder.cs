@@ -14,6 +14,7 @@ namespace Stuntline.Game.Content.Playground;
 public static class TrackDriveSceneBuilder
 {
     private static readonly ContextValue<string?> Template = new();
+    private static readonly ContextValue<string?> File = new();
     private static readonly ContextValue<bool> Intro = new();
 
     /// <summary>The template to drive (its id, the file name in assets/tracks without ".json").</summary>
@@ -21,6 +22,13 @@ public static class TrackDriveSceneBuilder
     {
         get => Template.Value;
         set => Template.Value = value;
+    }
+
+    /// <summary>A template file to drive instead of one from assets/tracks (a sandbox layout).</summary>
+    public static string? TemplateFile
+    {
+        get => File.Value;
+        set => File.Value = value;
     }
 
     /// <summary>Keep the camera on the template's first intro shot instead of following the car.</summary>
@@ -45,7 +53,7 @@ public static class TrackDriveSceneBuilder
     {
         GameScenes.AddSaveHandler();
         Time.FixedDeltaTime = 0.005f;
-        var template = LoadTemplate(TemplateId ?? "track-1");
+        var template = TemplateFile is { } file ? TrackTemplateLoader.Load(file) : LoadTemplate(TemplateId ?? "track-1");
         SkyLooks.Apply(template.Look ?? SkyLook.ClearDay);
         RenderSettings.FogDensity = 0.0025f;
         var sun = new SceneObject("Sun");

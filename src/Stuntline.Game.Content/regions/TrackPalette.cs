@@ -37,7 +37,7 @@ public sealed record TrackPalette(
         Gutter: new(new(0.2f, 0.55f, 0.9f), new(0.95f, 0.95f, 1f)),
         Tube: new(new(0.1f, 0.8f, 0.9f), new(0.95f, 0.95f, 0.95f)),
         HalfPipe: new(new(1f, 0.45f, 0.1f), new(0.95f, 0.95f, 0.95f)),
-        Water: new(new(0.08f, 0.32f, 0.55f), new(0.12f, 0.45f, 0.7f)),
+        Water: new(new(0.03f, 0.2f, 0.38f), new(0.08f, 0.42f, 0.58f)),
         Ground: new(0.38f, 0.56f, 0.3f),
         Rails:
         [

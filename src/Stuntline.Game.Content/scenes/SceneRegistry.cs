@@ -23,6 +23,7 @@ public static class SceneRegistry
         (GameScenes.TrackDrive, "TrackDrive", TrackDriveSceneBuilder.Build),
         (GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build),
         (GameScenes.CarViewer, "CarViewer", CarViewerSceneBuilder.Build),
+        (GameScenes.DressingSandbox, "DressingSandbox", DressingSandboxBuilder.Build),
     ];
 
     /// <summary>
