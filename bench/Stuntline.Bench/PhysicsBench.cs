@@ -13,7 +13,8 @@ namespace Stuntline.Bench;
 /// <summary>
 /// Whole-scene physics figures at dt = 0.005 s: the game's car (four sphere-cast wheels, CCD) on a ~50k-triangle
 /// static mesh, with 300 bricks of 20 kg either asleep (drive) or kept awake and hit (worst). Each step is a whole
-/// host frame, so the figures include the runtime's own per-frame work. Prints "name: value unit" lines.
+/// host frame, so the figures include the runtime's own per-frame work. Then the dressed level
+/// (<see cref="DressedPhysicsBench"/>). Prints "name: value unit" lines.
 /// The allocation figure is steady play: the same number of steps again after the timed ones, once the car has
 /// met the wall and no contact has begun for two seconds (the physics engine grows its per-body bookkeeping the
 /// first time two bodies touch, a warm-up); the timed steps, the hit among them, are reported apart as forming.
@@ -40,6 +41,7 @@ internal static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"physics.worst.mt: {worstMt:F0} steps/s ({threads} threads)"));
         Console.WriteLine(FormattableString.Invariant($"physics.alloc: {worstAlloc.Steady:F1} B/step ({steps} steps once contacts stopped forming, {worstAlloc.ContactsBegun} formed in them)"));
         Console.WriteLine(FormattableString.Invariant($"physics.forming.alloc: {worstAlloc.Forming:F1} B/step (the {steps} timed steps, the car meeting the wall)"));
+        DressedPhysicsBench.Run(steps, threads);
         return 0;
     }
 

@@ -27,6 +27,7 @@ public static class GameData
         new("car roster", RosterPath, CheckRoster),
         new("economy", EconomyPath, CheckEconomy),
         new("track templates", TracksPath, CheckTracks),
+        new("regional themes", Regions.RegionThemeLoader.Folder, CheckRegions),
         new("font charset", CharsetPath, CheckCharset),
         new("settings defaults", ServicesSettingsFile.FileName, CheckSettingsDefaults),
         .. Texts.Languages.Select(code => new DataFile($"{code} language table", Texts.TablePath(code), () => CheckLanguageTable(code))),
@@ -109,6 +110,15 @@ public static class GameData
         return results.Count == 0
             ? [$"{TracksPath}: the folder holds no template"]
             : [.. results.SelectMany(r => r.Errors).Select(e => e.ToString())];
+    }
+
+    private static IReadOnlyList<string> CheckRegions()
+    {
+        var templates = Path.Combine(AssetFiles.Root, TracksPath);
+        var ids = Directory.Exists(templates)
+            ? TrackTemplateLoader.LoadDirectory(templates).Where(r => r.Ok).Select(r => r.Template!.Id).ToHashSet(StringComparer.Ordinal)
+            : [];
+        return Regions.RegionThemeLoader.Check(Path.Combine(AssetFiles.Root, Regions.RegionThemeLoader.Folder), ids);
     }
 
     /// <summary>Every character the charset asks for, and printable ASCII, has a glyph in the game's font.</summary>

@@ -23,6 +23,9 @@ public static class GameScenes
     /// <summary>Sandbox: every roster car side by side, orbitable.</summary>
     public const int CarViewer = 105;
 
+    /// <summary>Sandbox: one of every prop that does something, to drive into.</summary>
+    public const int DressingSandbox = 106;
+
     /// <summary>
     /// Every scene starts with a save handler, so the profile is loaded before any other component starts and
     /// saved on every pause and quit, whichever scene the game was started in. The handler is kept across

@@ -3,6 +3,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content.Regions;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 using Stuntline.Game.Track.Visuals;
@@ -113,44 +114,29 @@ public sealed class TrackBuild : ITrackBuild
         var pieces = TrackPieceFactory.Node("pieces", root.Transform);
         foreach (var piece in t.Pieces)
         {
-            foreach (var unit in TrackPieceFactory.Build(piece, pieces.Transform, t.GroundHeight))
+            foreach (var unit in TrackPieceFactory.Build(piece, pieces.Transform, t.GroundHeight, t.Palette))
             {
                 yield return unit;
             }
         }
 
         var props = TrackPieceFactory.Node("props", root.Transform);
+        var scenery = new SceneryMesh();
         for (var i = 0; i < t.Props.Count; i++)
         {
-            BuildProp(props.Transform, t.Props[i], i);
+            BuildProp(props.Transform, t.Props[i], i, t.Palette, scenery);
             if (i % 16 == 15)
             {
                 yield return null;
             }
         }
+        scenery.Build("scenery", props.Transform, StandingScenery.Material());
 
         var water = TrackPieceFactory.Node("water", root.Transform);
+        var ocean = t.Water.Count > 0 ? Dressing.OceanBuilder.CreateMaterial(t.Palette.Water.A, t.Palette.Water.B) : null;
         for (var i = 0; i < t.Water.Count; i++)
         {
-            var plane = TrackPieceFactory.Node($"water-{i}", water.Transform, new TrackPose(t.Water[i].Position, Vector3.Zero));
-            plane.AddComponent<TrackWaterPlane>().size = t.Water[i].Size;
-            var quad = new SampleMeshBuilder();
-            var (hx, hz) = (t.Water[i].Size.X / 2f, t.Water[i].Size.Y / 2f);
-            var a = quad.AddVertex(new(-hx, 0f, -hz), Vector3.UnitY, new(0f, 0f));
-            var b = quad.AddVertex(new(hx, 0f, -hz), Vector3.UnitY, new(1f, 0f));
-            var c = quad.AddVertex(new(hx, 0f, hz), Vector3.UnitY, new(1f, 1f));
-            var d = quad.AddVertex(new(-hx, 0f, hz), Vector3.UnitY, new(0f, 1f));
-            quad.AddQuad(a, b, c, d, Vector3.UnitY);
-            var waterMesh = quad.WriteTo(new SplineMeshData { Name = plane.Name });
-            // Ripples tile by the metre, whatever the plane's size.
-            for (var k = 0; k < waterMesh.Uv0.Count; k++)
-            {
-                waterMesh.Uv0[k] *= t.Water[i].Size / 30f;
-            }
-            waterMesh.RecalculateTangents();
-            plane.AddComponent<SplineMeshFilter>().mesh = waterMesh;
-            TrackPieceFactory.Shown(plane, TrackMaterialKind.Water).CastShadows = false;
-            plane.GetComponent<SplineMeshRendererLink>()!.Sync();
+            Dressing.OceanBuilder.Build(water.Transform, t.Water[i], i, ocean!);
         }
         yield return null;
 
@@ -165,7 +151,9 @@ public sealed class TrackBuild : ITrackBuild
         {
             var barrel = TrackPieceFactory.Node($"barrel-{i}", root.Transform, new TrackPose(t.Finish.Barrels[i], Vector3.Zero));
             barrel.Transform.SetParent(finish.Transform, worldPositionStays: true);
-            AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel));
+            AddPropBody(barrel, TrackPropKinds.Barrel, TrackPropKinds.DefaultSize(TrackPropKinds.Barrel), t.Palette.PropColors(TrackPropKinds.Barrel));
+            barrel.Tag = Track.TrackTags.Barrel;
+            barrel.AddComponent<Track.BarrelController>();
         }
         Volumes("out-of-bounds", t.OutOfBounds, TrackVolumeKind.OutOfBounds);
 
@@ -178,6 +166,7 @@ public sealed class TrackBuild : ITrackBuild
                 point.AddComponent<TrackRouteSpeed>().kmh = t.RouteSpeeds[i];
             }
         }
+        Dressing.TrackDressingBuilder.Finish(root, t, ocean);
         yield return null;
 
         var colliders = new List<MeshCollider>();
@@ -255,21 +244,35 @@ public sealed class TrackBuild : ITrackBuild
         TrackPieceFactory.Node("zoom", node.Transform, intro.Zoom);
     }
 
-    private static void BuildProp(Transform parent, TrackProp prop, int index)
+    private static void BuildProp(Transform parent, TrackProp prop, int index, TrackPalette palette, SceneryMesh scenery)
     {
+        if (prop.Dressing is not null)
+        {
+            Dressing.TrackDressingBuilder.Build(parent, prop, index);
+            return;
+        }
         var node = TrackPieceFactory.Node($"{prop.Kind}-{index}", parent, prop.Pose);
-        AddPropBody(node, prop.Kind, prop.Size);
+        var colors = prop.Tint ?? palette.PropColors(prop.Kind);
+        if (StandingScenery.Is(prop.Kind))
+        {
+            StandingScenery.Build(node, prop, colors, scenery);
+            return;
+        }
+        AddPropBody(node, prop.Kind, prop.Size, colors);
         if (prop.Kind == TrackPropKinds.Arrow)
         {
             var arrow = node.AddComponent<MPCArrow>();
             arrow.renderer = node.GetComponent<MeshRenderer>();
             arrow.tilingOffset = new Vector4(3f, 1f, 0f, 0f);
-            arrow.colorA = new Color(1f, 0.85f, 0.1f);
-            arrow.colorB = new Color(0.1f, 0.1f, 0.1f);
+            (arrow.colorA, arrow.colorB) = colors;
         }
     }
 
-    private static void AddPropBody(SceneObject node, string kind, Vector3 size)
+    /// <summary>A prop's box body in the default palette's colours for its kind.</summary>
+    internal static void AddPropBody(SceneObject node, string kind, Vector3 size) =>
+        AddPropBody(node, kind, size, TrackPalette.Default.PropColors(kind));
+
+    private static void AddPropBody(SceneObject node, string kind, Vector3 size, ColorPair colors)
     {
         var body = node.AddComponent<TrackPropBody>();
         body.kind = kind;
@@ -278,18 +281,14 @@ public sealed class TrackBuild : ITrackBuild
         box.AddBox(new Vector3(-size.X / 2f, 0f, -size.Z / 2f), new Vector3(size.X / 2f, size.Y, size.Z / 2f));
         node.AddComponent<SplineMeshFilter>().mesh = box.WriteTo(new SplineMeshData { Name = node.Name });
         var renderer = TrackPieceFactory.Shown(node, TrackMaterialKind.Prop);
-        renderer.IsStatic = !LooseProp(kind);
-        var (a, b) = PropColors(kind);
-        var block = new MaterialPropertyBlock();
-        block.SetColor(ShaderProperties.ColorA, a);
-        block.SetColor(ShaderProperties.ColorB, b);
-        renderer.SetPropertyBlock(block);
+        renderer.IsStatic = !TrackPropKinds.IsLoose(kind);
+        TrackPieceFactory.Tint(renderer, colors);
         node.GetComponent<SplineMeshRendererLink>()!.Sync();
 
         var collider = node.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y / 2f, 0f);
-        if (LooseProp(kind))
+        if (TrackPropKinds.IsLoose(kind))
         {
             node.AddComponent<Rigidbody>().Mass = kind switch
             {
@@ -301,18 +300,4 @@ public sealed class TrackBuild : ITrackBuild
             node.AddComponent<BlobShadow>();
         }
     }
-
-    /// <summary>Barrels, crates and cones are knocked about; trees, rocks and signs stand fast.</summary>
-    private static bool LooseProp(string kind) => kind is TrackPropKinds.Barrel or TrackPropKinds.Crate or TrackPropKinds.Cone;
-
-    private static (Color A, Color B) PropColors(string kind) => kind switch
-    {
-        TrackPropKinds.Barrel => (new Color(0.85f, 0.15f, 0.1f), new Color(0.95f, 0.8f, 0.2f)),
-        TrackPropKinds.Crate => (new Color(0.6f, 0.4f, 0.2f), new Color(0.72f, 0.52f, 0.3f)),
-        TrackPropKinds.Cone => (new Color(1f, 0.5f, 0.05f), new Color(1f, 1f, 1f)),
-        TrackPropKinds.Arrow => (new Color(1f, 0.85f, 0.1f), new Color(0.1f, 0.1f, 0.1f)),
-        TrackPropKinds.Tree => (new Color(0.2f, 0.5f, 0.2f), new Color(0.28f, 0.6f, 0.25f)),
-        TrackPropKinds.Rock => (new Color(0.45f, 0.43f, 0.4f), new Color(0.55f, 0.53f, 0.5f)),
-        _ => (Color.White, Color.White),
-    };
 }

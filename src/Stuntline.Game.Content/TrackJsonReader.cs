@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Stuntline.Engine.Rendering;
 
 namespace Stuntline.Game.Content;
 
@@ -132,6 +133,17 @@ internal sealed class TrackJsonReader(string file)
             Error(path, $"{number} is out of range {min}..{max}");
         }
         return number;
+    }
+
+    /// <summary>One of the five skies by its name; anything else (a number included) is reported.</summary>
+    public SkyLook? Look(string text, string path)
+    {
+        if (Enum.TryParse<SkyLook>(text, ignoreCase: false, out var look) && Enum.IsDefined(look) && !int.TryParse(text, out _))
+        {
+            return look;
+        }
+        Error(path, $"unknown look \"{text}\" (expected {string.Join(", ", Enum.GetNames<SkyLook>())})");
+        return null;
     }
 
     public bool Bool(JsonElement obj, string path, string key, bool fallback)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Physics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content.Regions;
 using Stuntline.Game.Track.Visuals;
 using Stuntline.Splines;
 
@@ -17,19 +18,19 @@ internal static class TrackPieceFactory
     /// <summary>Metres of track per repetition aimed for; the layouts cap repetitions at 100.</summary>
     private const float RepetitionLength = 5f;
 
-    public static IEnumerable<object?> Build(TrackPiece piece, Transform parent, float groundHeight) => piece switch
+    public static IEnumerable<object?> Build(TrackPiece piece, Transform parent, float groundHeight, TrackPalette palette) => piece switch
     {
-        TrackRoad road => Road(road.Name, road.BuildSpline(), road.Width, road.Style, road.Walls, road.Rails, piece, parent, groundHeight),
-        TrackRamp ramp => Road(ramp.Name, ramp.BuildSpline(), ramp.Width, ramp.Style, walls: true, rails: ramp.Style == TrackSurfaceStyle.Metal, piece, parent, groundHeight),
-        TrackLoop loop => Road(loop.Name, loop.BuildSpline(), loop.Width, TrackSurfaceStyle.Metal, walls: false, rails: true, piece, parent, groundHeight),
-        TrackCorkscrew roll => Road(roll.Name, roll.BuildSpline(), roll.Width, TrackSurfaceStyle.Dotted, walls: false, rails: false, piece, parent, groundHeight),
-        TrackTube tube => Tube(tube, parent),
-        TrackWall wall => Wall(wall, parent, groundHeight),
-        TrackPlatform platform => Platform(platform, parent),
+        TrackRoad road => Road(road.Name, road.BuildSpline(), road.Width, road.Style, road.Walls, road.Rails, piece, parent, groundHeight, palette),
+        TrackRamp ramp => Road(ramp.Name, ramp.BuildSpline(), ramp.Width, ramp.Style, walls: true, rails: ramp.Style == TrackSurfaceStyle.Metal, piece, parent, groundHeight, palette),
+        TrackLoop loop => Road(loop.Name, loop.BuildSpline(), loop.Width, TrackSurfaceStyle.Metal, walls: false, rails: true, piece, parent, groundHeight, palette),
+        TrackCorkscrew roll => Road(roll.Name, roll.BuildSpline(), roll.Width, TrackSurfaceStyle.Dotted, walls: false, rails: false, piece, parent, groundHeight, palette),
+        TrackTube tube => Tube(tube, parent, palette),
+        TrackWall wall => Wall(wall, parent, groundHeight, palette),
+        TrackPlatform platform => Platform(platform, parent, palette),
         _ => throw new ArgumentException($"No builder for piece {piece.GetType().Name}.", nameof(piece)),
     };
 
-    private static IEnumerable<object?> Road(string name, Spline spline, float width, TrackSurfaceStyle style, bool walls, bool rails, TrackPiece piece, Transform parent, float ground)
+    private static IEnumerable<object?> Road(string name, Spline spline, float width, TrackSurfaceStyle style, bool walls, bool rails, TrackPiece piece, Transform parent, float ground, TrackPalette palette)
     {
         var root = Node(name, parent);
         root.AddComponent<TrackPieceInfo>().piece = piece;
@@ -42,12 +43,11 @@ internal static class TrackPieceFactory
             var controller = root.AddComponent<MPCTrackAsphaltWall>();
             var surf = Generated("surf", root, spline, TrackSections.RoadSlab, TrackMaterialKind.Asphalt, out _);
             Surface(surf, TrackSurfaceKind.Road);
-            Generated("edge_left", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
-            Generated("edge_right", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _);
+            Tint(Generated("edge_left", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _), palette.Kerb);
+            Tint(Generated("edge_right", root, spline, TrackSections.EdgeStrip, TrackMaterialKind.AsphaltEdge, out _), palette.Kerb);
             controller.surfaceRenderer = surf;
-            // Darker than the controller's defaults: under a full sun those read as pale concrete.
-            controller.surfaceColorA = new Color(0.24f, 0.25f, 0.28f);
-            controller.surfaceColorB = new Color(0.33f, 0.34f, 0.37f);
+            // The default is darker than the controller's own: under a full sun those read as pale concrete.
+            (controller.surfaceColorA, controller.surfaceColorB) = palette.Road;
             controller.count = repetitions;
             controller.scale = width / 20f;
             controller.surfTiling = 1f;
@@ -58,8 +58,7 @@ internal static class TrackPieceFactory
                 controller.wallRenderer = wall;
                 controller.fillFirstRenderer = first;
                 controller.fillLastRenderer = last;
-                controller.wallColorA = new Color(0.42f, 0.36f, 0.3f);
-                controller.wallColorB = new Color(0.55f, 0.47f, 0.38f);
+                (controller.wallColorA, controller.wallColorB) = palette.Skirt;
             }
             // One layout pass generates all four child meshes.
             controller.ApplyLayout();
@@ -85,8 +84,7 @@ internal static class TrackPieceFactory
                 case TrackSurfaceStyle.Gutter:
                     var gutter = root.AddComponent<MPCGutterTrack>();
                     gutter.surfaceRenderer = surf;
-                    gutter.colorA = new Color(0.2f, 0.55f, 0.9f);
-                    gutter.colorB = new Color(0.95f, 0.95f, 1f);
+                    (gutter.colorA, gutter.colorB) = palette.Gutter;
                     gutter.maskTexture = TrackTextures.BandsAlongV;
                     gutter.maskTiling = 8f;
                     gutter.bumpTiling = new Vector2(1f, 4f);
@@ -95,16 +93,14 @@ internal static class TrackPieceFactory
                     var dots = root.AddComponent<MPCDotTrack>();
                     dots.surfaceRenderer = surf;
                     dots.count = repetitions;
-                    dots.wallColorA = new Color(1f, 0.85f, 0.1f);
-                    dots.wallColorB = new Color(0.12f, 0.12f, 0.12f);
+                    (dots.wallColorA, dots.wallColorB) = palette.Dotted;
                     dots.barRenderer1 = Bar("bar_left", -1f);
                     dots.barRenderer2 = Bar("bar_right", 1f);
                     break;
                 default:
                     var metal = root.AddComponent<MPCMetalPlatform>();
                     metal.renderer = surf;
-                    metal.colorA = new Color(0.16f, 0.42f, 0.9f);
-                    metal.colorB = new Color(0.8f, 0.86f, 0.95f);
+                    (metal.colorA, metal.colorB) = palette.Metal;
                     metal.maskTexture = TrackTextures.Plates;
                     metal.normalMap = TrackTextures.PlateBumps;
                     metal.maskTexTiling = new Vector4(MathF.Max(1f, MathF.Round(width / 12f)), 0.5f, 0f, 0f);
@@ -139,7 +135,7 @@ internal static class TrackPieceFactory
                 generator.channels[0].Offset = new Vector3(side * (half - 0.3f), 0f, 0f);
                 var rainbow = rail.SceneObject.AddComponent<TrackMetalRainbowMeshModifier>();
                 rainbow.surfaceRenderer = rail;
-                rainbow.colors = [.. RainbowPalette];
+                rainbow.colors = [.. palette.Rails];
                 rainbow.startColorIndex = side < 0f ? 0 : 3;
                 rainbow.resolution = Math.Clamp(repetitions * 2, 1, 100);
                 generator.overriders.Add(rainbow);
@@ -178,7 +174,7 @@ internal static class TrackPieceFactory
         return (wall, Shown(first, TrackMaterialKind.Wall), Shown(last, TrackMaterialKind.Wall));
     }
 
-    private static IEnumerable<object?> Tube(TrackTube tube, Transform parent)
+    private static IEnumerable<object?> Tube(TrackTube tube, Transform parent, TrackPalette palette)
     {
         var spline = tube.BuildSpline();
         var root = Node(tube.Name, parent);
@@ -187,8 +183,7 @@ internal static class TrackPieceFactory
         var segments = Math.Clamp((int)MathF.Ceiling(spline.Length / 8f), 1, 100);
         modifier.count = segments;
         modifier.ringCount = tube.HalfPipe ? segments : Math.Clamp(segments, 1, 100);
-        modifier.colorA = tube.HalfPipe ? new Color(1f, 0.45f, 0.1f) : new Color(0.1f, 0.8f, 0.9f);
-        modifier.colorB = new Color(0.95f, 0.95f, 0.95f);
+        (modifier.colorA, modifier.colorB) = tube.HalfPipe ? palette.HalfPipe : palette.Tube;
         var scale = new Vector3(tube.Radius, tube.Radius, 1f);
         // The spline runs along the floor; the ring is centred one radius above it.
         var lift = new Vector3(0f, tube.Radius, 0f);
@@ -212,7 +207,7 @@ internal static class TrackPieceFactory
         yield return null;
     }
 
-    private static IEnumerable<object?> Wall(TrackWall wall, Transform parent, float ground)
+    private static IEnumerable<object?> Wall(TrackWall wall, Transform parent, float ground, TrackPalette palette)
     {
         var spline = wall.BuildSpline();
         var root = Node(wall.Name, parent);
@@ -228,14 +223,11 @@ internal static class TrackPieceFactory
         top.channels[0].Count = repetitions;
         top.Rebuild();
         Show(root);
-        var wallBlock = RendererOverrides(skirt);
-        wallBlock.SetColor(ShaderProperties.ColorA, new Color(0.95f, 0.55f, 0.12f));
-        wallBlock.SetColor(ShaderProperties.ColorB, new Color(0.98f, 0.85f, 0.3f));
-        skirt.SetPropertyBlock(wallBlock);
+        Tint(skirt, palette.Guard);
         yield return null;
     }
 
-    private static IEnumerable<object?> Platform(TrackPlatform platform, Transform parent)
+    private static IEnumerable<object?> Platform(TrackPlatform platform, Transform parent, TrackPalette palette)
     {
         var node = Node(platform.Name, parent, platform.Pose);
         node.AddComponent<TrackPieceInfo>().piece = platform;
@@ -264,20 +256,13 @@ internal static class TrackPieceFactory
             var metal = node.AddComponent<MPCMetalPlatform>();
             metal.renderer = Shown(node, TrackMaterialKind.Platform);
             metal.maskTexTiling = new Vector4(MathF.Max(1f, size.X / 16f), MathF.Max(1f, size.Z / 16f), 0f, 0f);
-            metal.colorA = new Color(0.95f, 0.6f, 0.1f);
-            metal.colorB = new Color(0.62f, 0.64f, 0.68f);
+            (metal.colorA, metal.colorB) = palette.Platform;
             metal.maskTexture = TrackTextures.Plates;
             metal.normalMap = TrackTextures.PlateBumps;
             metal.shininess = 0.5f;
         }
         yield return null;
     }
-
-    internal static readonly Color[] RainbowPalette =
-    [
-        new(0.95f, 0.2f, 0.2f), new(1f, 0.55f, 0.1f), new(1f, 0.9f, 0.15f),
-        new(0.25f, 0.85f, 0.3f), new(0.2f, 0.55f, 1f), new(0.6f, 0.3f, 0.95f),
-    ];
 
     private static int Repetitions(Spline spline) => Math.Clamp((int)MathF.Ceiling(spline.Length / RepetitionLength), 1, 100);
 
@@ -313,11 +298,14 @@ internal static class TrackPieceFactory
 
     private static void Surface(MeshRenderer renderer, TrackSurfaceKind kind) => renderer.SceneObject.AddComponent<TrackSurface>().kind = kind;
 
-    private static MaterialPropertyBlock RendererOverrides(MeshRenderer renderer)
+    /// <summary>Paints one renderer over its shared material's colours.</summary>
+    internal static void Tint(MeshRenderer renderer, ColorPair colors)
     {
         var block = new MaterialPropertyBlock();
         renderer.GetPropertyBlock(block);
-        return block;
+        block.SetColor(ShaderProperties.ColorA, colors.A);
+        block.SetColor(ShaderProperties.ColorB, colors.B);
+        renderer.SetPropertyBlock(block);
     }
 
     internal static SceneObject Node(string name, Transform parent, TrackPose? pose = null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntline.Engine.Rendering;
+using Stuntline.Game.Content.Regions;
 using Stuntline.Game.Data;
 using Stuntline.Game.Flow;
 
@@ -34,6 +35,12 @@ public sealed record TrackTemplate(
     /// <summary>The level's sky and light; none leaves the choice to the level (by its index).</summary>
     public SkyLook? Look { get; init; }
 
+    /// <summary>The colours the scenery is painted in.</summary>
+    public TrackPalette Palette { get; init; } = TrackPalette.Default;
+
+    /// <summary>The country whose scenery this is (a regional variant of the template in <see cref="File"/>); none for the default.</summary>
+    public string? Region { get; init; }
+
     /// <summary>
     /// Km/h the autopilot holds after each route point (0: its own choice); empty when the route gives none.
     /// A stunt that needs a set speed (a jump's reach, a corkscrew's top) says so here.
@@ -49,7 +56,14 @@ public sealed record TrackVolume(string Name, TrackPose Pose, Vector3 Size);
 /// <summary>The finish trigger, the barrels stacked on it and the extra wait before the result.</summary>
 public sealed record TrackFinish(TrackPose Pose, Vector3 Size, IReadOnlyList<Vector3> Barrels, float Delay);
 
-public sealed record TrackProp(string Kind, TrackPose Pose, Vector3 Size);
+/// <summary>A placed prop; props that do something carry their settings in <see cref="Dressing"/>.</summary>
+public sealed record TrackProp(string Kind, TrackPose Pose, Vector3 Size)
+{
+    /// <summary>Colours of its own, over the palette's for its kind (a regional building's walls and roof).</summary>
+    public ColorPair? Tint { get; init; }
+
+    public Dressing.TrackDressing? Dressing { get; init; }
+}
 
 /// <summary>A horizontal water plane: centre and size along x and z.</summary>
 public sealed record TrackWater(Vector3 Position, Vector2 Size);

@@ -131,12 +131,7 @@ public static class TrackTemplateLoader
         {
             return null;
         }
-        if (Enum.TryParse<SkyLook>(text, ignoreCase: false, out var look) && Enum.IsDefined(look) && !int.TryParse(text, out _))
-        {
-            return look;
-        }
-        r.Error($"{path}.look", $"unknown look \"{text}\" (expected {string.Join(", ", Enum.GetNames<SkyLook>())})");
-        return null;
+        return r.Look(text, $"{path}.look");
     }
 
     /// <summary>Falling off anywhere must lose; a segment course must not run into itself.</summary>
@@ -305,11 +300,15 @@ public static class TrackTemplateLoader
 
     private static TrackProp ReadProp(TrackJsonReader r, JsonElement item, string path)
     {
+        if (Dressing.TrackDressingReader.Read(r, item, path) is { } dressed)
+        {
+            return dressed;
+        }
         r.Object(item, path, "kind", "position", "rotation", "size");
         var kind = r.String(item, path, "kind");
         if (kind.Length > 0 && Array.IndexOf(TrackPropKinds.All, kind) < 0)
         {
-            r.Error($"{path}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", TrackPropKinds.All)})");
+            r.Error($"{path}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", [.. TrackPropKinds.All, .. Dressing.TrackDressingKinds.All])})");
         }
         var size = r.Has(item, "size") ? ReadSize(r, item, path) : TrackPropKinds.DefaultSize(kind);
         return new TrackProp(kind, ReadPose(r, item, path), size);

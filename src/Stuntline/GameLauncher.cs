@@ -80,6 +80,7 @@ internal static class GameLauncher
 
         SceneRegistry.RegisterAll();
         var firstScene = options.Track is not null ? GameScenes.TrackDrive
+            : options.Dressing ? GameScenes.DressingSandbox
             : options.Scene is { } name ? WindowRunner.SceneNames[name] : BuildIndex.Home;
         try
         {
@@ -125,6 +126,9 @@ internal static class GameLauncher
         if (options.Track is { } track)
         {
             Game.Content.Playground.TrackDriveSceneBuilder.TemplateId = track;
+        }
+        if (options.Track is not null || options.Dressing)
+        {
             Game.Content.Playground.TrackDriveSceneBuilder.IntroView = options.Window.Screenshot is not null;
         }
     }

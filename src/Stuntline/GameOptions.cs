@@ -33,6 +33,9 @@ internal sealed record GameOptions
     /// <summary>The sky the gallery starts with, when the command line names one.</summary>
     public Engine.Rendering.SkyLook? GallerySky { get; init; }
 
+    /// <summary>With the playground: the dressing sandbox instead of the plain one.</summary>
+    public bool Dressing { get; init; }
+
     public WindowSettings Window { get; init; } = new();
 
     /// <summary>Fill rate for every house-ad format, over the settings file.</summary>

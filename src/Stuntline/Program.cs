@@ -9,7 +9,7 @@ internal static class Program
         var scene = new Argument<string?>("scene")
         {
             Arity = ArgumentArity.ZeroOrOne,
-            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground, camera-test, cars. play starts a level (--mode, --track, --autopilot); par times the autopilot on each Track and HillClimb template (--track ID for one); capture writes the car icons and track screenshots (--out).",
+            Description = "Scene to start in: home (the default), level, gallery, axis-test, playground (--track, --dressing), camera-test, cars. play starts a level (--mode, --track, --autopilot); par times the autopilot on each Track and HillClimb template (--track ID for one); capture writes the car icons and track screenshots (--out).",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or input devices." };
         var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0: run until quit)." };
@@ -30,6 +30,7 @@ internal static class Program
         var showAd = new Option<string?>("--show-ad") { Description = "Sandbox: show a house ad (rewarded or interstitial) over the first scene." };
         var remoteConfigUrl = new Option<string?>("--remote-config-url") { Description = "Address of the remote configuration document, over the settings file." };
         var openScreen = new Option<string?>("--open-screen") { Description = "Sandbox, with play: open a race screen once the player drives (win, claimed, lose, skip, pause, unlock, rate, offer)." };
+        var dressing = new Option<bool>("--dressing") { Description = "With playground: lay out one of every prop that does something (walls, figures, chains, turbines, water...) to drive into." };
         var view = new Option<string?>("--view") { Description = "With home: open on the home screen (home, the default), in the garage (garage) or with the settings screen over home (settings)." };
         var dev = new Option<bool>("--dev") { Description = "Development run: in the home scene the space key shoots every car's icon and A the current view (into --out)." };
         var output = new Option<string?>("--out") { Description = "With capture or --dev: the folder for the pictures (carframes/ and tracks/ inside it)." };
@@ -38,7 +39,7 @@ internal static class Program
         var root = new RootCommand("Stuntline — a physics car-stunt game.")
         {
             scene, headless, frames, fast, dataDir, width, height, fullScreen, screenshot, checkScreenshot, frameStats, quality, verbose, sky, track,
-            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen, view, dev, output,
+            adsFill, remoteConfigUrl, showAd, mode, autopilot, openScreen, view, dev, output, dressing,
         };
         root.SetAction(parsed =>
         {
@@ -139,6 +140,12 @@ internal static class Program
                     return 2;
                 }
             }
+            var dressed = parsed.GetValue(dressing);
+            if (dressed && (trackId is not null || (sceneName is not null && !sceneName.Equals("playground", StringComparison.OrdinalIgnoreCase))))
+            {
+                Console.Error.WriteLine("stuntline: --dressing goes with the playground scene, without --track.");
+                return 2;
+            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -154,6 +161,7 @@ internal static class Program
                 Play = play,
                 Home = home,
                 GallerySky = gallerySky,
+                Dressing = dressed,
                 Window = new WindowSettings
                 {
                     Width = parsed.GetValue(width),

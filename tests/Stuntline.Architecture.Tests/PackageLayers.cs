@@ -16,7 +16,7 @@ public static class PackageLayers
         "Platform",
         "Input",
         "Audio",
-        "Physics",
+        "Physics | Navigation",
         "Rendering",
         "UI",
         "Localization",

@@ -4,9 +4,10 @@ namespace Stuntline.Faults;
 
 /// <summary>
 /// The game started over damaged files: the store, the profile inside it, the data folder, the settings (the
-/// services' and the player's), a ghost, the best times, the car roster, the economy, the track templates, the
-/// language tables and the font. A fault the game can live with is logged, the bad file kept aside,
-/// the rest loaded and saved on quit (exit 0); one it cannot start with ends in one line naming the file, exit 2.
+/// services' and the player's), a ghost, the best times, the car roster, the economy, the track templates, a
+/// regional theme, the language tables and the font. A fault the game can live with is logged, the bad file kept
+/// aside, the rest loaded and saved on quit (exit 0); one it cannot start with ends in one line naming the file,
+/// exit 2.
 /// Nothing may crash or hang.
 /// </summary>
 internal sealed class BadFileTable(GameBuild game, string work, Outcomes outcomes, int seed)
@@ -157,6 +158,8 @@ internal sealed class BadFileTable(GameBuild game, string work, Outcomes outcome
         yield return new("the only template of a mode is broken", 0, BreakAssets: a => File.WriteAllText(Template(a, "hillclimb-1"), "[]"),
             Arguments: ["play", "--mode", "HillClimb", "--track", "0", "--autopilot", "--headless", "--frames", "300", "--fast"],
             Checks: (f, run) => [(run.Log.Contains("going back to the home scene", StringComparison.Ordinal), "the level did not go back home"), (run.Log.Contains("hillclimb-1.json", StringComparison.Ordinal), "the file is not named")]);
+        yield return new("a regional theme is not JSON", 0, BreakAssets: a => File.WriteAllText(Path.Combine(a, "tracks", "regions", "india.json"), "{\"id\": "),
+            Arguments: ["play", "--mode", "Track", "--track", "0", "--autopilot", "--headless", "--frames", "300", "--fast"], Named: "india.json");
         yield return new("the font is missing", 2, BreakAssets: a =>
         {
             foreach (var font in Directory.GetFiles(Path.Combine(a, "fonts"), "*.otf"))

@@ -32,6 +32,17 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the scene-object layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// When set, every opaque surface this camera draws uses this material instead of its own and without
+    /// the renderer's overrides, blended as the material's shader says and without depth testing; sky,
+    /// transparent surfaces and particles are left out. Capture cameras use it to draw what a surface is, not
+    /// how it looks.
+    /// </summary>
+    public Material? ReplacementMaterial { get; set; }
+
+    /// <summary>When set, only renderers whose world bounds touch this box are drawn (a capture that only needs one slab of the world).</summary>
+    public Bounds? CullingVolume { get; set; }
+
     /// <summary>Cameras draw in ascending depth; a later one draws over an earlier one.</summary>
     public float Depth
     {
@@ -49,8 +60,11 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var camera in RendererRegistry.AllCameras)
+            // By index: a foreach over the list's interface would box its enumerator on every read.
+            var cameras = RendererRegistry.AllCameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (camera.Tag == "MainCamera")
                 {
                     return camera;

@@ -8,4 +8,9 @@ public interface IGraphicsDevice
 
     /// <summary>Writes what <paramref name="source"/> last drew, alpha included, to a PNG file; false when it could not.</summary>
     bool SavePng(RenderTexture source, string path) => false;
+
+    /// <summary>Frees the GPU buffer behind <paramref name="texture"/>, if one was made; the next use makes a new one.</summary>
+    void Release(RenderTexture texture)
+    {
+    }
 }

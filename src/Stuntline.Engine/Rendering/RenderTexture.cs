@@ -44,6 +44,9 @@ public sealed class RenderTexture : Texture
         texture.InUse = false;
     }
 
+    /// <summary>Frees its GPU buffer now rather than when the texture is collected (drawing into it again makes a new one).</summary>
+    public void Release() => Graphics.Device?.Release(this);
+
     /// <summary>Changes the size; the back-end makes a new GPU buffer on the next use.</summary>
     public void Resize(int width, int height)
     {

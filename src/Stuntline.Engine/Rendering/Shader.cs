@@ -77,6 +77,9 @@ public sealed class Shader
         "particleadd" => (ShaderBlend.Additive, 3100, false, false),
         "blobshadow" => (ShaderBlend.Alpha, 2600, false, false),
         "lightsweep" or "uigrey" => (ShaderBlend.Alpha, 3000, false, false),
+        "line" => (ShaderBlend.Alpha, 3050, false, false),
+        // Drawn in place of every surface by a capture camera: summed, so the order of drawing does not matter.
+        "foamcapture" => (ShaderBlend.Additive, 2000, false, false),
         _ => (ShaderBlend.Opaque, 2000, true, true),
     };
 

@@ -10,8 +10,8 @@ namespace Stuntline.Game.Content.Home;
 
 /// <summary>
 /// The capture command: every roster car from the capture pose, then every track template from its first intro
-/// shot (and again for a cell the country's list fills with another template), each as a transparent PNG; then
-/// the game quits.
+/// shot under its level's light (and again for a cell the country's list fills with another template, its regional
+/// variant), each as a transparent PNG; then the game quits.
 /// </summary>
 internal sealed class CaptureSession : Component
 {
@@ -56,10 +56,10 @@ internal sealed class CaptureSession : Component
                 {
                     continue;
                 }
-                yield return Shoot(template, TrackShots.NameOf(mode, i, regional: false), view.Transform);
+                yield return Shoot(template, TrackShots.NameOf(mode, i, regional: false), view.Transform, LevelSceneBuilder.SkyOf(i));
                 if (TrackShots.HasRegional(mode, i))
                 {
-                    yield return Shoot(regional[i]!, TrackShots.NameOf(mode, i, regional: true), view.Transform);
+                    yield return Shoot(regional[i]!, TrackShots.NameOf(mode, i, regional: true), view.Transform, LevelSceneBuilder.SkyOf(i));
                 }
             }
         }
@@ -68,8 +68,10 @@ internal sealed class CaptureSession : Component
         GameHost.Current?.RequestQuit();
     }
 
-    private IEnumerator Shoot(TrackTemplate template, string name, Transform view)
+    /// <summary>Shoots under the light of the sky the level shows (<paramref name="levelSky"/> unless the template names its own).</summary>
+    private IEnumerator Shoot(TrackTemplate template, string name, Transform view, SkyLook levelSky)
     {
+        SkyLooks.Apply(template.Look ?? levelSky);
         var track = new TrackBuild(template).RunToEnd();
         var shot = template.Intro.Shots.Count > 0 ? template.Intro.Shots[0].From : template.Intro.Zoom;
         view.SetPositionAndRotation(shot.Position, Rotation.Euler(shot.Euler));

@@ -7,8 +7,8 @@ namespace Stuntline.Game.Content.Home;
 
 /// <summary>
 /// The track lists' screenshots: one per template of a mode, named after the mode and the track's number
-/// ("Track_1", "HillClimb_2"), and a regional one ("Track_1_IN") where the country's list puts another template
-/// in that cell. Files live in assets/ui/tracks; the capture command writes them.
+/// ("Track_1", "HillClimb_2"), and a regional one ("Track_1_IN") where the country's list plays another template
+/// in that cell (the regional variant). Files live in assets/ui/tracks; the capture command writes them.
 /// </summary>
 public static class TrackShots
 {

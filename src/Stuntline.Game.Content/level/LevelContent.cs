@@ -27,18 +27,12 @@ public static class LevelContent
     public static TrackTemplate? LevelAt(GameMode mode, int index) => Lists.At(mode, index);
 
     /// <summary>
-    /// The list players in India get for <paramref name="mode"/>: until the country's own tracks exist, the same
-    /// list in reverse order. FallBreak has one list for everyone.
+    /// The list players in India get for <paramref name="mode"/>: the regional variant of each default template at
+    /// its place, empty where the default list is. FallBreak has one list for everyone.
     /// </summary>
-    public static List<TrackTemplate?> IndiaListOf(GameMode mode)
-    {
-        List<TrackTemplate?> list = [.. ListOf(mode)];
-        if (mode != GameMode.FallBreak)
-        {
-            list.Reverse();
-        }
-        return list;
-    }
+    public static List<TrackTemplate?> IndiaListOf(GameMode mode) => mode == GameMode.FallBreak
+        ? [.. ListOf(mode)]
+        : [.. ListOf(mode).Select((template, index) => template is null ? null : RegionalLists.VariantAt(template, index, "IN"))];
 
     /// <summary>The roster's car templates, in roster order, built once per game.</summary>
     public static IReadOnlyList<SceneObject> CarTemplates

@@ -175,7 +175,7 @@ public static class LevelHudBuilder
             {
                 Anchor = Top, Position = new(0f, -355f), Size = new(900f, 64f), Outline = 2f, Active = false,
             },
-            new Label("Fatality", T("hud.fatality"), 80f, Red) { Position = new(0f, -50f), Size = new(800f, 100f), Active = false },
+            new Label("Fatality", T(UIManager.FatalityText), 80f, Red) { Position = new(0f, -50f), Size = new(800f, 100f), Active = false },
             new Label("Hint", "", 48f, new Color(1f, 1f, 1f, 0f))
             {
                 Position = new(0f, -170f), Size = new(1000f, 80f), Outline = 2.5f,

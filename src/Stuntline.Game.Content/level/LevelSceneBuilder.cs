@@ -25,6 +25,9 @@ public static class LevelSceneBuilder
 
     private static readonly SkyLook[] Skies = [SkyLook.ClearDay, SkyLook.Sunset, SkyLook.Overcast, SkyLook.Dawn];
 
+    /// <summary>The sky of track <paramref name="track"/> when its template names none.</summary>
+    public static SkyLook SkyOf(int track) => Skies[Math.Abs(track) % Skies.Length];
+
     public static void Build(Scene scene)
     {
         GameScenes.AddLongLivedManagers();
@@ -39,7 +42,7 @@ public static class LevelSceneBuilder
         RenderSettings.Sun = light;
         var track = UserData.current?.currentTrackSelected ?? 0;
         // The sky's light and fog go with the skybox the controller picks by the same index.
-        SkyLooks.Apply(Skies[Math.Abs(track) % Skies.Length]);
+        SkyLooks.Apply(SkyOf(track));
 
         LevelContent.RegisterCars();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -49,6 +52,7 @@ public static class LevelSceneBuilder
         holder.SetActive(false);
         var level = holder.AddComponent<GameManager>();
         holder.AddComponent<LevelFinish>();
+        holder.AddComponent<LevelBonus>();
         holder.AddComponent<Records.RaceClock>();
         holder.AddComponent<Records.GhostRecorder>();
         holder.AddComponent<Records.GhostCar>();

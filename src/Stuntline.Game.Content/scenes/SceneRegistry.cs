@@ -23,6 +23,7 @@ public static class SceneRegistry
         (GameScenes.TrackDrive, "TrackDrive", TrackDriveSceneBuilder.Build),
         (GameScenes.CameraTest, "CameraTest", CameraTestSceneBuilder.Build),
         (GameScenes.CarViewer, "CarViewer", CarViewerSceneBuilder.Build),
+        (GameScenes.DressingSandbox, "DressingSandbox", DressingSandboxBuilder.Build),
     ];
 
     /// <summary>
@@ -42,7 +43,7 @@ public static class SceneRegistry
 
     /// <summary>
     /// Every registered scene as it can be started on its own: the level once per mode, the track drive once per
-    /// template in assets/tracks, every other scene once. A lint builds each of them.
+    /// template in assets/tracks and once for a regional variant, every other scene once. A lint builds each of them.
     /// </summary>
     public static IReadOnlyList<SceneVariant> Variants()
     {
@@ -57,6 +58,9 @@ public static class SceneRegistry
                     break;
                 case GameScenes.TrackDrive:
                     variants.AddRange(TemplateIds().Select(id =>
+                        new SceneVariant($"{name} {id}", index, () => TrackDriveSceneBuilder.TemplateId = id, HasPlayerCar: true)));
+                    // One regional variant stands for them all: they are made by one rule.
+                    variants.AddRange(TemplateIds().Where(id => id.StartsWith("track-", StringComparison.Ordinal)).Take(1).Select(id => $"{id}_IN").Select(id =>
                         new SceneVariant($"{name} {id}", index, () => TrackDriveSceneBuilder.TemplateId = id, HasPlayerCar: true)));
                     break;
                 default:

@@ -20,6 +20,7 @@ public static class ScreenTrees
         new("track cell", TrackCell.Tree),
         new("vehicle controls", VehicleControlsUI.Tree),
         new("settings", SettingsScreen.StandAloneTree),
+        new("dressing sandbox hud", Playground.DressingSandboxHud.Tree),
     ];
 }
 

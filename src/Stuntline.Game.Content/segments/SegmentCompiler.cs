@@ -228,7 +228,10 @@ internal sealed partial class SegmentCompiler
             {
                 position.Y = ground;
             }
-            course.Props.Add(new TrackProp(prop.Kind, new TrackPose(position, new Vector3(0f, spot.Heading + prop.Turn, 0f)), prop.Size ?? TrackPropKinds.DefaultSize(prop.Kind)));
+            course.Props.Add(new TrackProp(prop.Kind, new TrackPose(position, new Vector3(0f, spot.Heading + prop.Turn, 0f)), prop.Size ?? TrackPropKinds.DefaultSize(prop.Kind))
+            {
+                Dressing = prop.Dressing,
+            });
         }
     }
 

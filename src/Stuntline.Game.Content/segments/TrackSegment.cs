@@ -25,7 +25,11 @@ public enum TrackSegmentKind
 /// <param name="Turn">Degrees the prop turns from the road's heading.</param>
 /// <param name="Ground">Stands on the template's ground rather than on the road.</param>
 /// <param name="Size">None for the kind's default size.</param>
-public sealed record TrackSegmentProp(string Kind, float At, float Side, float Turn, bool Ground, Vector3? Size);
+public sealed record TrackSegmentProp(string Kind, float At, float Side, float Turn, bool Ground, Vector3? Size)
+{
+    /// <summary>The settings of a prop that does something; none for plain props.</summary>
+    public Dressing.TrackDressing? Dressing { get; init; }
+}
 
 /// <summary>
 /// One entry of a template's "segments" list, read and range-checked: a piece of course written relative to where

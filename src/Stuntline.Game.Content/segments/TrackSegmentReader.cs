@@ -214,6 +214,13 @@ internal static class TrackSegmentReader
         var props = new List<TrackSegmentProp>();
         foreach (var (prop, p) in r.Items(item, path, "props", required: false))
         {
+            if (Dressing.TrackDressingReader.KindOf(prop) is { } dressingKind)
+            {
+                var (dressing, dressingSize) = Dressing.TrackDressingReader.Settings(r, prop, p, dressingKind, ["kind", "at", "side", "turn", "ground"]);
+                props.Add(new TrackSegmentProp(dressingKind, r.Number(prop, p, "at", 0f, 5000f, 0f), r.Number(prop, p, "side", -500f, 500f, 0f),
+                    r.Number(prop, p, "turn", -360f, 360f, 0f), r.Bool(prop, p, "ground", false), dressingSize) { Dressing = dressing });
+                continue;
+            }
             if (!r.Object(prop, p, "kind", "at", "side", "turn", "ground", "size"))
             {
                 continue;
@@ -221,7 +228,7 @@ internal static class TrackSegmentReader
             var kind = r.String(prop, p, "kind");
             if (kind.Length > 0 && Array.IndexOf(TrackPropKinds.All, kind) < 0)
             {
-                r.Error($"{p}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", TrackPropKinds.All)})");
+                r.Error($"{p}.kind", $"unknown prop \"{kind}\" (expected {string.Join(", ", [.. TrackPropKinds.All, .. Dressing.TrackDressingKinds.All])})");
             }
             System.Numerics.Vector3? size = r.Has(prop, "size") ? r.Vector3(prop, p, "size", 200f) : null;
             props.Add(new TrackSegmentProp(kind, r.Number(prop, p, "at", 0f, 5000f, 0f), r.Number(prop, p, "side", -500f, 500f, 0f),

@@ -47,6 +47,15 @@ public sealed class RaceEvents : Component
     /// <summary>A damaging hit in FallBreak scored this many points.</summary>
     public event Action<int>? FallBreakScored;
 
+    /// <summary>A hazard paid a bonus hit (a finish barrel struck, a figure knocked down); the level counts it.</summary>
+    public event Action? BonusHit;
+
+    /// <summary>A finish barrel was struck: the chase view stops where it is; true when it stood on a finish, which also pulls the view back.</summary>
+    public event Action<bool>? BarrelStruck;
+
+    /// <summary>The player's car knocked a figure down: the HUD shouts it.</summary>
+    public event Action? FigureKnockedDown;
+
     /// <summary>The player took a fresh car at the last checkpoint; the run goes on.</summary>
     public event Action<Vehicles.Control.CarController>? CarRespawned;
 
@@ -94,6 +103,12 @@ public sealed class RaceEvents : Component
     public void RaiseWheelLost() => WheelLost?.Invoke();
 
     public void RaiseFallBreakScored(int score) => FallBreakScored?.Invoke(score);
+
+    public void RaiseBonusHit() => BonusHit?.Invoke();
+
+    public void RaiseBarrelStruck(bool atFinish) => BarrelStruck?.Invoke(atFinish);
+
+    public void RaiseFigureKnockedDown() => FigureKnockedDown?.Invoke();
 
     public void RaiseCarRespawned(Vehicles.Control.CarController car) => CarRespawned?.Invoke(car);
 

@@ -64,6 +64,16 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 
+    public void ReleaseTarget(RenderTexture texture)
+    {
+        if (targets.TryGetValue(texture, out var entry))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(entry.Gpu);
+            ownedTargets.Remove(entry.Gpu);
+            targets.Remove(texture);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in owned)

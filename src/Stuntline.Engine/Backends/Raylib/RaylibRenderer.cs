@@ -111,6 +111,15 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         }
     }
 
+    public void Release(RenderTexture texture)
+    {
+        if (boundTarget == texture)
+        {
+            Bind(null);
+        }
+        textures.ReleaseTarget(texture);
+    }
+
     public void Dispose()
     {
         Graphics.Device = null;
@@ -147,13 +156,20 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
         Rlgl.SetCullFace(CullFront);
 
         Collect(camera, camera.GetFrustum());
-        DrawOpaque();
-        if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
+        if (camera.ReplacementMaterial is { } replacement)
         {
-            DrawSky(camera, sky);
+            DrawReplaced(replacement);
         }
-        DrawBlobShadows();
-        DrawTransparent(camera);
+        else
+        {
+            DrawOpaque();
+            if (camera.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
+            {
+                DrawSky(camera, sky);
+            }
+            DrawBlobShadows();
+            DrawTransparent(camera);
+        }
 
         Raylib_cs.Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -216,7 +232,7 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
             }
             var world = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transform(world);
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || (camera.CullingVolume is { } volume && !volume.Intersects(bounds)))
             {
                 Culled++;
                 continue;
@@ -305,6 +321,28 @@ internal sealed unsafe class RaylibRenderer : IGraphicsDevice, IDisposable
             }
             i += run;
         }
+    }
+
+    /// <summary>Every opaque item with one material, in its blending and without depth test or writes.</summary>
+    private void DrawReplaced(Rendering.Material material)
+    {
+        var program = ProgramFor(material, instanced: false);
+        SetBlend(material.Shader.Blend);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Apply(program, material, null, null);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            Raylib_cs.Raylib.DrawMesh(item.Mesh, program.Material, Matrix4x4.Transpose(item.World));
+            DrawCalls++;
+            Triangles += item.Mesh.TriangleCount;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Raylib_cs.Raylib.EndBlendMode();
     }
 
     private void DrawSingle(in DrawItem item)

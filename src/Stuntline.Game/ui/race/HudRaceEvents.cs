@@ -46,6 +46,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning += OnCrashWarning;
         race.WheelLost += OnWheelLost;
         race.FallBreakScored += OnFallBreakScored;
+        race.FigureKnockedDown += hud.ShowFatality;
         race.CarRespawned += hud.OnCarRespawned;
         race.RunStarted += OnRunStarted;
     }
@@ -67,6 +68,7 @@ public sealed class HudRaceEvents : Component
         race.CrashWarning -= OnCrashWarning;
         race.WheelLost -= OnWheelLost;
         race.FallBreakScored -= OnFallBreakScored;
+        race.FigureKnockedDown -= hud.ShowFatality;
         race.CarRespawned -= hud.OnCarRespawned;
         race.RunStarted -= OnRunStarted;
     }

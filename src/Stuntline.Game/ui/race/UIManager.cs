@@ -26,6 +26,11 @@ public sealed class UIManager : Component
 {
     public const string LoseSuffix = "lose.tryAgain";
 
+    public const string FatalityText = "hud.fatality";
+
+    /// <summary>Game seconds the shout stays up once typed; then it goes, ready for the next figure.</summary>
+    public const float FatalityShownSeconds = 2f;
+
     private static readonly ContextValue<UIManager?> Live = new();
 
     [Widget("Level complete")]
@@ -297,6 +302,25 @@ public sealed class UIManager : Component
             .Append(Tweens.To(() => text.color, c => text.color = c, new Color(1f, 1f, 1f, 0f), 0.5f))
             .Join(Tweens.To(() => text.outlineColor, c => text.outlineColor = c, new Color(1f, 1f, 1f, 0f), 0.5f))
             .OnComplete(() => isShowingHint = false);
+    }
+
+    /// <summary>Shouts "FATALITY" (typed over 0.5 s) unless it is up already.</summary>
+    public void ShowFatality()
+    {
+        if (textFatality is null || textFatality.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        var shout = textFatality;
+        shout.SceneObject.SetActive(true);
+        HudWidgets.TypeText(shout, Texts.Get(FatalityText), 0.5f, scramble: false);
+        Tweens.Delay(FatalityShownSeconds, () =>
+        {
+            if (SceneObject.IsAlive(shout))
+            {
+                shout.SceneObject.SetActive(false);
+            }
+        }).SetTarget(shout);
     }
 
     private static void ShowPanel(BaseUIController? panel) => panel?.Show();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Rendering;
 
-namespace Stuntline.Game.Content.Home;
+namespace Stuntline.Game.Content;
 
 /// <summary>
 /// Collects plain shapes, each with its colour and pose, and builds them into as few static objects as the
@@ -21,6 +21,10 @@ internal sealed class SceneryMesh
     public void Box(Vector3 size, Vector3 centre, Color color, float yawDegrees = 0f) =>
         Add(unitBox, color,
             Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, yawDegrees, 0f)) * Matrix4x4.CreateTranslation(centre));
+
+    /// <summary>A box of <paramref name="size"/> standing on the origin of <paramref name="frame"/> (its foot's centre there).</summary>
+    public void Standing(Vector3 size, Matrix4x4 frame, Color color) =>
+        Add(unitBox, color, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0f, size.Y / 2f, 0f) * frame);
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
     public void Column(float radius, float height, Vector3 foot, Color color) =>
