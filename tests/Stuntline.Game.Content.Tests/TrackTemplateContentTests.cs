@@ -48,6 +48,17 @@ public sealed class TrackTemplateContentTests : GameTest
         }
     }
 
+    /// <summary>A level is known by its title: two shipped templates never share one.</summary>
+    [Fact]
+    public void Every_shipped_template_has_a_title_of_its_own()
+    {
+        var templates = TrackTemplateLoader.LoadDirectory(TrackTemplateLoader.DefaultDirectory).Select(r => r.Template!).ToList();
+
+        var repeated = templates.GroupBy(t => t.Title, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1)
+            .Select(g => $"\"{g.Key}\": {string.Join(", ", g.Select(t => t.Id))}");
+        Assert.Empty(repeated);
+    }
+
     [Fact]
     public void The_five_first_templates_are_shipped()
     {
