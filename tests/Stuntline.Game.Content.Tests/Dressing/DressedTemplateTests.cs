@@ -9,13 +9,10 @@ namespace Stuntline.Game.Content.Tests.Dressing;
 /// <summary>The shipped templates carry their dressing.</summary>
 public sealed class DressedTemplateTests : GameTest
 {
-    private static readonly string[] DressedRaces = ["track-1", "track-2", "track-3", "hillclimb-1"];
-
     public static TheoryData<string> RaceTemplates()
     {
         var data = new TheoryData<string>();
-        // The first tracks and hill climb are dressed; later levels take their dressing as they are written.
-        foreach (var template in LevelContent.Templates.Where(t => t.Mode != GameMode.FallBreak && DressedRaces.Contains(t.Id)))
+        foreach (var template in LevelContent.Templates.Where(t => t.Mode != GameMode.FallBreak))
         {
             data.Add(template.Id);
         }
