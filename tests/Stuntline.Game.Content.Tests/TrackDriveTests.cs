@@ -12,7 +12,7 @@ namespace Stuntline.Game.Content.Tests;
 /// <summary>The first roster car, driven along each template's route by a simple driver, reaches the finish.</summary>
 public sealed class TrackDriveTests : GameTest
 {
-    public static TheoryData<string> TemplateIds() => ["track-1", "track-2", "track-3", "hillclimb-1", "fallbreak-1"];
+    public static TheoryData<string> TemplateIds() => ["track-1", "track-2", "track-3", "hillclimb-1", "fallbreak-1", "fallbreak-2", "fallbreak-3", "fallbreak-4"];
 
     [Theory]
     [MemberData(nameof(TemplateIds))]

@@ -67,6 +67,17 @@ public sealed class TrackTemplateContentTests : GameTest
         Assert.Superset(new HashSet<string?> { "track-1", "track-2", "track-3", "hillclimb-1", "fallbreak-1" }, ids.ToHashSet());
     }
 
+    /// <summary>A FallBreak finish counts only after a real wreck: the best two hits fall short of the required score.</summary>
+    [Fact]
+    public void Every_FallBreak_template_asks_for_more_than_two_hits()
+    {
+        var fallBreak = Stuntline.Game.Content.Level.LevelContent.TemplatesOf(Stuntline.Game.Data.GameMode.FallBreak);
+        var twoHits = 2 * (Stuntline.Game.Flow.GameVehicleHooks.HitScoreEnd - 1);
+
+        Assert.NotEmpty(fallBreak);
+        Assert.All(fallBreak, t => Assert.True(t.ScoreRequire > twoHits, $"{t.Id}: {t.ScoreRequire} is won by two hits ({twoHits})"));
+    }
+
     [Theory]
     [MemberData(nameof(TemplateFiles))]
     public void Template_loads_with_checkpoints_in_route_order(string file)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 using Stuntline.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stuntline.Engine.Physics;
 
@@ -120,7 +121,13 @@ internal sealed class BodySync(PhysicsStructure structure, ContactTracker contac
         }
         rb.WakePending = false;
         var moved = transform.Version != rb.WrittenVersion;
-        if (rb.IsKinematic)
+        if (rb.IsKinematic && rb.TeleportPending)
+        {
+            Place(rb, body, transform.Position, transform.Rotation);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else if (rb.IsKinematic)
         {
             var targetPosition = rb.MoveTarget ?? (moved ? transform.Position : rb.CurrentPosition);
             var targetRotation = rb.RotateTarget ?? (moved ? transform.Rotation : rb.CurrentRotation);
@@ -138,13 +145,14 @@ internal sealed class BodySync(PhysicsStructure structure, ContactTracker contac
             {
                 var position = rb.MoveTarget ?? (moved ? transform.Position : rb.ObjectPosition(body.Position, body.Orientation));
                 var rotation = rb.RotateTarget ?? (moved ? transform.Rotation : (Quaternion)body.Orientation);
-                body.Position = position + Vector3.Transform(rb.ComLocal, rotation);
-                body.Orientation = rotation;
                 if (moved)
                 {
-                    // A teleport: drawing should not glide from the old place.
-                    rb.PreviousPosition = rb.CurrentPosition = position;
-                    rb.PreviousRotation = rb.CurrentRotation = rotation;
+                    Place(rb, body, position, rotation);
+                }
+                else
+                {
+                    body.Position = position + Vector3.Transform(rb.ComLocal, rotation);
+                    body.Orientation = rotation;
                 }
             }
             var force = rb.AccumulatedForce;
@@ -161,9 +169,19 @@ internal sealed class BodySync(PhysicsStructure structure, ContactTracker contac
         }
         rb.MoveTarget = null;
         rb.RotateTarget = null;
+        rb.TeleportPending = false;
         rb.AccumulatedForce = Vector3.Zero;
         rb.AccumulatedTorque = Vector3.Zero;
         rb.WrittenVersion = transform.Version;
+    }
+
+    /// <summary>A teleport: the body is put there, and drawing does not glide from the old place.</summary>
+    private static void Place(Rigidbody rb, JBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Position = position + Vector3.Transform(rb.ComLocal, rotation);
+        body.Orientation = rotation;
+        rb.PreviousPosition = rb.CurrentPosition = position;
+        rb.PreviousRotation = rb.CurrentRotation = rotation;
     }
 
     private static float PerStep(float dragPerSecond, float dt) => dragPerSecond <= 0f ? 0f : dragPerSecond * dt / (1f + (dragPerSecond * dt));

@@ -75,6 +75,7 @@ internal sealed partial class ContactTracker
             pair.Reset(key, a, b);
             pairs.Add(key, pair);
             pending.Add(pair);
+            MakeRoomForEveryPairToEnd();
         }
         ContactsBegun++;
         pair.Arbiters.Add(arbiter);
@@ -82,6 +83,27 @@ internal sealed partial class ContactTracker
         if (!pair.Reported && pair.Arbiters.Count == 1)
         {
             pair.RelativeVelocity = RelativeVelocity(arbiter, pair.A);
+        }
+    }
+
+    /// <summary>
+    /// A wall put back or a body turned kinematic can end every pair in one step; the room for that is made
+    /// here, in a step where contacts form, and not in that quiet one.
+    /// </summary>
+    private void MakeRoomForEveryPairToEnd()
+    {
+        if (orphans.Capacity < pairs.Count)
+        {
+            orphans.Capacity = pairs.Count * 2;
+        }
+        if (events.Capacity < pairs.Count + ExpectedEventsPerStep)
+        {
+            events.Capacity = (pairs.Count * 2) + ExpectedEventsPerStep;
+        }
+        while (eventsMade < pairs.Count + ExpectedEventsPerStep)
+        {
+            eventPool.Push(new ContactEvent());
+            eventsMade++;
         }
     }
 

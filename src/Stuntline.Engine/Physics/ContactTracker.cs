@@ -30,6 +30,9 @@ internal sealed partial class ContactTracker
     private readonly Collision sideA = new();
     private readonly Collision sideB = new();
 
+    /// <summary>Contact events made so far, in the pool or out.</summary>
+    private int eventsMade;
+
     public ContactTracker()
     {
         for (var i = 0; i < ExpectedEventsPerStep; i++)
@@ -37,6 +40,7 @@ internal sealed partial class ContactTracker
             eventPool.Push(new ContactEvent());
             pairPool.Push(new Pair());
         }
+        eventsMade = ExpectedEventsPerStep;
     }
 
     private static Collider? Resolve(JBody body, ulong shapeId)
@@ -235,7 +239,16 @@ internal sealed partial class ContactTracker
 
     private ContactEvent RentEvent(ContactDispatch.Kind kind, Pair pair)
     {
-        var e = eventPool.Count > 0 ? eventPool.Pop() : new ContactEvent();
+        ContactEvent e;
+        if (eventPool.Count > 0)
+        {
+            e = eventPool.Pop();
+        }
+        else
+        {
+            e = new ContactEvent();
+            eventsMade++;
+        }
         e.Kind = kind;
         e.A = pair.A;
         e.B = pair.B;

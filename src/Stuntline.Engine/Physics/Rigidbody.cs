@@ -83,6 +83,8 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             if (Body is not null)
             {
+                // Jitter drops the contacts a body can no longer have (kinematic on static) without telling.
+                PhysicsWorld.Current?.Contacts.Release(Body);
                 Body.MotionType = value ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
                 Body.SetActivationState(true);
             }
@@ -199,6 +201,9 @@ public sealed class Rigidbody : Component
 
     internal Quaternion? RotateTarget { get; set; }
 
+    /// <summary>Set by <see cref="Teleport"/>: the next step places the body instead of sweeping it.</summary>
+    internal bool TeleportPending { get; set; }
+
     /// <summary>The transform version right after the physics layer last wrote it; anything else means the game moved it.</summary>
     internal int WrittenVersion { get; set; } = -1;
 
@@ -232,6 +237,7 @@ public sealed class Rigidbody : Component
         AccumulatedTorque = default;
         MoveTarget = null;
         RotateTarget = null;
+        TeleportPending = false;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Instance.Attach(this);
@@ -338,6 +344,19 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation)
     {
         RotateTarget = Quaternion.Normalize(rotation);
+        WakeBody();
+    }
+
+    /// <summary>
+    /// Puts the body at a pose for the next step without crossing the space between, and stops it: a kinematic
+    /// body is not swept there, so it strikes nothing on the way.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+        TeleportPending = true;
         WakeBody();
     }
 

@@ -106,9 +106,8 @@ public sealed class WallController : Component, ITriggerEnterHandler
         for (var i = 0; i < bricks.Count; i++)
         {
             bricks[i].IsKinematic = true;
-            bricks[i].Velocity = Vector3.Zero;
-            bricks[i].AngularVelocity = Vector3.Zero;
-            bricks[i].Transform.SetPositionAndRotation(listPosition[i], Rotation.Euler(listRotation[i]));
+            // Placed, not swept: a kinematic brick sweeping back from where it lay would strike whatever it crosses.
+            bricks[i].Teleport(listPosition[i], Rotation.Euler(listRotation[i]));
         }
         IsBurst = false;
     }

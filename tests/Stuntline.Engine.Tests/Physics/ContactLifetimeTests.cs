@@ -126,4 +126,23 @@ public sealed class ContactLifetimeTests : PhysicsTest
         Assert.Equal(0, contacts.ArbiterCount);
         Assert.Empty(Warnings);
     }
+    [Fact]
+    public void A_box_resting_on_a_mesh_that_turns_kinematic_ends_its_pair_cleanly_and_can_be_moved_off()
+    {
+        Slab(Vector3.Zero, half: 5f, thickness: 0.5f);
+        var box = Box("Box", new Vector3(0f, 0.5f, 0f), mass: 10f);
+        var recorder = box.SceneObject.AddComponent<ContactRecorder>();
+        var contacts = PhysicsWorld.Current!.Contacts;
+        Steps(40);
+        Assert.Equal(1, recorder.Count("enter"));
+
+        box.IsKinematic = true;
+        Steps(5);
+        box.Teleport(new Vector3(0f, 0.5f, 2f), Quaternion.Identity);
+        Steps(20);
+
+        Assert.True(recorder.Count("exit") <= 1, string.Join(", ", recorder.Events));
+        Assert.Equal(0, contacts.ArbiterCount);
+        Assert.Empty(Warnings);
+    }
 }

@@ -61,6 +61,34 @@ public sealed class WallTests : TrackPropTest
     }
 
     [Fact]
+    public void Rebuilt_bricks_go_straight_back_to_their_places_and_do_not_strike_a_car_lying_on_one()
+    {
+        var (wall, bricks) = Wall(6);
+        Steps(2);
+        var car = Car(new Vector3(0f, 0.6f, -8f), new Vector3(0f, 0f, 10f));
+        Seconds(WallController.RebuildSeconds - 0.6f);
+        Assert.True(wall.IsBurst);
+        // The wrecked car comes to rest on a loose brick.
+        var brick = bricks[0].Transform.Position;
+        Assert.True(brick.Z > 3f, $"brick at {brick}");
+        car.Transform.Position = brick + new Vector3(0f, 0.84f, 0f);
+        car.Velocity = Vector3.Zero;
+        car.UseGravity = true;
+        Seconds(0.4f);
+        var resting = car.Transform.Position;
+
+        Seconds(0.5f);
+
+        Assert.False(wall.IsBurst);
+        Assert.True(car.Velocity.Length() < 2f, $"car at {car.Transform.Position} moving {car.Velocity}");
+        Assert.True(Vector3.Distance(resting, car.Transform.Position) < 0.5f, $"car at {car.Transform.Position}");
+        for (var i = 0; i < bricks.Count; i++)
+        {
+            Assert.True(Vector3.Distance(wall.listPosition[i], bricks[i].Transform.Position) < 0.01f, $"{bricks[i].Name} at {bricks[i].Transform.Position}");
+        }
+    }
+
+    [Fact]
     public void Another_body_entering_leaves_the_wall_standing_and_it_still_rebuilds()
     {
         var (wall, bricks) = Wall(4);
