@@ -154,9 +154,9 @@ public sealed record AssemblyReferences(IReadOnlySet<TypeName> Types, IReadOnlyS
                     AddMemberReference(reader.GetMemberReference((MemberReferenceHandle)token));
                     break;
                 case HandleKind.MethodSpecification:
-                    var specification = reader.GetMethodSpecification((MethodSpecificationHandle)token);
-                    AddToken(specification.Method);
-                    foreach (var argument in specification.DecodeSignature(signatures, null))
+                    var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)token);
+                    AddToken(instantiation.Method);
+                    foreach (var argument in instantiation.DecodeSignature(signatures, null))
                     {
                         Add(argument);
                     }
