@@ -230,9 +230,11 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         var body = world.CreateRigidBody();
         body.Tag = collider;
         body.MotionType = MotionType.Static;
-        body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        // Posed before the shapes go in: moving a body re-fits every shape in the broad phase, which for a
+        // track's triangle mesh cost more than inserting them.
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
+        body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         ApplyMaterial(body, collider.EffectiveMaterial);
         collider.MaterialVersion = collider.EffectiveMaterial.Version;
         collider.Shapes.AddRange(shapeScratch);
