@@ -1,5 +1,8 @@
 using System.Numerics;
 using Stuntline.Engine.Core;
+using Stuntline.Engine.Timing;
+using Stuntline.Game.Data;
+using Stuntline.Game.Flow;
 using Stuntline.Game.UI.Race;
 using Stuntline.Vehicles.Control;
 
@@ -7,7 +10,9 @@ namespace Stuntline.Game.Content.Level;
 
 /// <summary>
 /// Drives a car along a track's route points: steers towards a point a little ahead, eases off and brakes for the
-/// curvature ahead, and fires the HUD's nitro on long straights. It is how we know a level can be finished.
+/// curvature ahead, and fires the HUD's nitro on long straights. A car left standing (on its nose against a rail,
+/// say, where the flip reset does not reach) goes back to the last checkpoint as a player would with Backspace.
+/// It is how we know a level can be finished.
 /// </summary>
 public sealed class RouteAutopilot : IVehicleInputSource
 {
@@ -23,12 +28,22 @@ public sealed class RouteAutopilot : IVehicleInputSource
     /// <summary>Metres ahead a route point's set speed is taken up, so that the car has it when it gets there.</summary>
     public float setSpeedLookAhead = 200f;
 
+    /// <summary>
+    /// Game seconds standing still, while driving, after which the car goes back to the last checkpoint; 0 never
+    /// (a FallBreak car is left to the stuck rule, which ends its run).
+    /// </summary>
+    public float stuckSeconds = 5f;
+
+    /// <summary>Km/h under which the car counts as standing.</summary>
+    private const float StandingKmh = 3f;
+
     /// <summary>M/s² the car slows by when it brakes for a set speed ahead (a cautious figure).</summary>
     private const float BrakingDeceleration = 4f;
 
     private readonly Vector3[] route;
     private readonly float[] speeds;
-    private int segment;
+    private int segment = -1;
+    private float standingFor;
 
     /// <param name="speeds">Km/h to hold after each point (0: the autopilot's own choice); none for a route without.</param>
     public RouteAutopilot(IReadOnlyList<Vector3> points, IReadOnlyList<float>? speeds = null)
@@ -52,11 +67,12 @@ public sealed class RouteAutopilot : IVehicleInputSource
         {
             Log.Error("Autopilot", $"Track '{track.Name}' has no route; the autopilot stands still.");
         }
-        return new RouteAutopilot(points, speeds);
+        var fallBreak = track.GetComponent<TrackTemplateInfo>()?.template?.Mode == GameMode.FallBreak;
+        return new RouteAutopilot(points, speeds) { stuckSeconds = fallBreak ? 0f : 5f };
     }
 
     /// <summary>Index of the route segment the car is on.</summary>
-    public int Segment => segment;
+    public int Segment => Math.Max(segment, 0);
 
     public VehicleInput Read(CarController car)
     {
@@ -64,7 +80,17 @@ public sealed class RouteAutopilot : IVehicleInputSource
         {
             return new VehicleInput { Brake = 1f };
         }
+        if (StoodTooLong(car))
+        {
+            GameManager.Instance?.RespawnAtCheckpoint();
+            return new VehicleInput { Brake = 1f };
+        }
         var position = car.Transform.Position;
+        if (segment < 0)
+        {
+            // A car put down at a checkpoint picks the route up where it stands.
+            segment = NearestSegment(position);
+        }
         AdvanceSegment(position);
         var aim = PointAlong(segment, position, lookAhead);
         var local = car.Transform.InverseTransformPoint(aim);
@@ -89,6 +115,18 @@ public sealed class RouteAutopilot : IVehicleInputSource
             hud.OnClickBoostNitro();
         }
         return new VehicleInput { Steer = steer, Throttle = throttle, Brake = brake };
+    }
+
+    private bool StoodTooLong(CarController car)
+    {
+        standingFor = car.canControl && MathF.Abs(car.Speed) < StandingKmh ? standingFor + Time.DeltaTime : 0f;
+        if (stuckSeconds <= 0f || standingFor < stuckSeconds)
+        {
+            return false;
+        }
+        standingFor = 0f;
+        Log.Info("Autopilot", $"The car stood still for {stuckSeconds:0} s at {car.Transform.Position}; back to the last checkpoint.");
+        return true;
     }
 
     /// <summary>
@@ -116,6 +154,21 @@ public sealed class RouteAutopilot : IVehicleInputSource
             }
         }
         return 0f;
+    }
+
+    private int NearestSegment(Vector3 position)
+    {
+        var nearest = 0;
+        var best = float.MaxValue;
+        for (var i = 0; i < route.Length - 1; i++)
+        {
+            var distance = DistanceToSegment(position, route[i], route[i + 1]);
+            if (distance < best)
+            {
+                (nearest, best) = (i, distance);
+            }
+        }
+        return nearest;
     }
 
     private void AdvanceSegment(Vector3 position)
