@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Level;
+using Stuntline.Game.Data;
 
 namespace Stuntline.Game.Content.Tests.Flow;
 
@@ -18,6 +19,31 @@ internal static class TemplateRuns
         // The long drives start first, so that no core is left with one at the end.
         return [.. LevelContent.Templates.Concat(drafts).OrderByDescending(t => TrackRoute.Length(t.Route))];
     }
+
+    /// <summary>
+    /// Every template with each country's variant of it beside it (same course, other scenery and props), longest
+    /// course first. The variants are made the way the country lists make them, at the template's level index.
+    /// </summary>
+    public static IReadOnlyList<TrackTemplate> AllWithVariants()
+    {
+        var variants = new List<TrackTemplate>();
+        foreach (var mode in new[] { GameMode.Track, GameMode.HillClimb })
+        {
+            var list = LevelContent.ListOf(mode);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not { } template)
+                {
+                    continue;
+                }
+                variants.AddRange(RegionalLists.Themes.Keys.Select(country => RegionalLists.VariantAt(template, i, country)));
+            }
+        }
+        return [.. All().Concat(variants).OrderByDescending(t => TrackRoute.Length(t.Route))];
+    }
+
+    /// <summary>A template's name in a report: its id, with the country of a regional variant.</summary>
+    public static string NameOf(TrackTemplate template) => template.Region is { } region ? $"{template.Id}_{region}" : template.Id;
 
     public static void Each<TGame, TCase>(IEnumerable<TCase> cases, Func<TCase, string> name, Action<TGame, TCase> check)
         where TGame : GameTest, new()
