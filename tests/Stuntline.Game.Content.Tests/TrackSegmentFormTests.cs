@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Stuntline.Engine.Core;
 using Stuntline.Game.Content;
 using Stuntline.Game.Content.Segments;
 
@@ -73,6 +74,27 @@ public sealed class TrackSegmentFormTests
         var kicker = TrackRoute.Project(template.Route, new Vector3(120f, 0f, 0f)).Along;
         Assert.Contains(Enumerable.Range(0, template.Route.Count), i => template.RouteSpeeds[i] > 0f && MathF.Abs(TrackRoute.Project(template.Route, template.Route[i]).Along - kicker) < 1f);
         Assert.Contains(template.RouteSpeeds, speed => speed >= 140f);
+    }
+
+    /// <summary>
+    /// The derived intro opens beside the course's first stunt (else its first bend, else its middle), not at the
+    /// start: that shot is also the level's picture in the lists. The point is where the shot must look, roughly.
+    /// </summary>
+    [Theory]
+    [InlineData("""{ "kind": "straight", "length": 200 }, { "kind": "loop", "radius": 10, "lateral": 30 }, { "kind": "straight", "length": 100 }""", 200f, 10f, -15f)]
+    [InlineData("""{ "kind": "straight", "length": 150 }, { "kind": "right", "angle": 90, "radius": 50 }, { "kind": "ramp", "rise": 3, "gap": 16, "landing": 40 }""", 175f, 2f, -100f)]
+    [InlineData("""{ "kind": "straight", "length": 150 }, { "kind": "left", "angle": 90, "radius": 50 }, { "kind": "straight", "length": 150 }""", 185f, 0f, 15f)]
+    [InlineData("""{ "kind": "straight", "length": 300 }""", 180f, 0f, 0f)]
+    public void The_derived_intro_opens_on_the_first_stunt_else_the_first_bend(string segments, float x, float y, float z)
+    {
+        var template = Load(Course(segments));
+        var opening = template.Intro.Shots[0].From;
+
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(opening.Euler));
+        var toFeature = Vector3.Normalize(new Vector3(x, y, z) - opening.Position);
+        var degrees = MathF.Acos(Math.Clamp(Vector3.Dot(forward, toFeature), -1f, 1f)) * Rotation.Rad2Deg;
+        Assert.True(degrees < 20f, $"the opening shot at {opening.Position} looks {degrees:0}° away from ({x}, {y}, {z})");
+        Assert.True(Vector3.Distance(opening.Position, template.Spawn.Position) > 60f, $"the opening shot stands at the start, {opening.Position}");
     }
 
     [Fact]

@@ -56,7 +56,7 @@ internal static class TrackSegmentForm
             Checkpoints = checkpoints,
             Finish = gaveFinish ? given.Finish : course.Finish!,
             OutOfBounds = given.OutOfBounds.Count > 0 ? given.OutOfBounds : TrackOutOfBoundsVolumes.Cover([.. course.Pieces, .. given.Pieces], course.Flights),
-            Intro = gaveIntro ? given.Intro : TrackIntroShots.FlyOver(course.Path, spawn),
+            Intro = gaveIntro ? given.Intro : TrackIntroShots.FlyOver(course, spawn),
             Route = ownRoute ? given.Route : course.Route,
             RouteSpeeds = ownRoute ? [] : course.RouteSpeeds,
         };
