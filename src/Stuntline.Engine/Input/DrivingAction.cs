@@ -17,4 +17,13 @@ public enum DrivingAction
 
     /// <summary>Back to the last checkpoint.</summary>
     Respawn,
+
+    /// <summary>The level's slow motion on and off.</summary>
+    SlowMotion,
+
+    /// <summary>The level's repair.</summary>
+    Repair,
+
+    /// <summary>The level's skip to the next checkpoint.</summary>
+    Skip,
 }

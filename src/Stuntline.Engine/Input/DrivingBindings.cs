@@ -5,8 +5,9 @@ public static class DrivingBindings
 {
     /// <summary>
     /// WASD and the arrows drive, Space is the handbrake, Shift the nitro, C the camera, Esc pause, R restart,
-    /// Backspace back to the checkpoint. On a pad: left stick steers, right trigger accelerates, left trigger brakes,
-    /// A or B handbrake, X nitro, Y camera, Start pause, Back restart, left shoulder back to the checkpoint.
+    /// Backspace back to the checkpoint, Q slow motion, F repair, N skip to the next checkpoint. On a pad: left stick
+    /// steers, right trigger accelerates, left trigger brakes, A or B handbrake, X nitro, Y camera, Start pause, Back
+    /// restart, left shoulder back to the checkpoint, right shoulder slow motion, d-pad up repair, d-pad right skip.
     /// </summary>
     public static ActionBindings<DrivingAction> CreateDefault()
     {
@@ -20,6 +21,9 @@ public static class DrivingBindings
         b[DrivingAction.Pause] = new([Key.Escape], buttons: [GamepadButton.Start]);
         b[DrivingAction.Restart] = new([Key.R], buttons: [GamepadButton.Back]);
         b[DrivingAction.Respawn] = new([Key.Backspace], buttons: [GamepadButton.LeftShoulder]);
+        b[DrivingAction.SlowMotion] = new([Key.Q], buttons: [GamepadButton.RightShoulder]);
+        b[DrivingAction.Repair] = new([Key.F], buttons: [GamepadButton.DPadUp]);
+        b[DrivingAction.Skip] = new([Key.N], buttons: [GamepadButton.DPadRight]);
         return b;
     }
 }

@@ -29,4 +29,12 @@ public sealed class DrivingInput : ActionInput<DrivingAction>
     public bool RestartPressed => WasPressed(DrivingAction.Restart);
 
     public bool RespawnPressed => WasPressed(DrivingAction.Respawn);
+
+    public bool NitroPressed => WasPressed(DrivingAction.Nitro);
+
+    public bool SlowMotionPressed => WasPressed(DrivingAction.SlowMotion);
+
+    public bool RepairPressed => WasPressed(DrivingAction.Repair);
+
+    public bool SkipPressed => WasPressed(DrivingAction.Skip);
 }

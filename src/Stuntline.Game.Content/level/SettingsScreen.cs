@@ -104,6 +104,9 @@ public static class SettingsScreen
         },
     };
 
+    /// <summary>Pitch of the binding lines: the driving set's thirteen fit between the column heads and the buttons.</summary>
+    private const float LineStep = 36f;
+
     private static IEnumerable<UiNode> BindingLines()
     {
         for (var l = 0; l < BindingTable.MostLines; l++)
@@ -111,20 +114,20 @@ public static class SettingsScreen
             var line = l;
             var node = new UiNode("Line " + l)
             {
-                Position = new(0f, 110f - (l * 50f)), Size = new(1300f, 46f),
-                Children = { new Label("Caption", "", 28f) { Position = new(-420f, 0f), Size = new(460f, 46f), Alignment = TextAnchor.MiddleLeft } },
+                Position = new(0f, 118f - (l * LineStep)), Size = new(1300f, LineStep - 2f),
+                Children = { new Label("Caption", "", 26f) { Position = new(-420f, 0f), Size = new(460f, LineStep - 2f), Alignment = TextAnchor.MiddleLeft } },
             };
             for (var s = 0; s < BindingTable.SlotCount; s++)
             {
                 var slot = s;
                 node.Children.Add(new UiNode("Slot " + s)
                 {
-                    Position = new(40f + (s * 260f), 0f), Size = new(240f, 42f),
+                    Position = new(40f + (s * 260f), 0f), Size = new(240f, LineStep - 4f),
                     Image = new(Slot), OnClick = Click.On<Panel>(panel => panel.ListenAt(line, slot)),
                     Children =
                     {
-                        new UiNode("Conflict") { Anchor = new(0f, 0.5f), Position = new(6f, 0f), Size = new(8f, 36f), Active = false, Image = new(Red) },
-                        new Label("Caption", "", 26f) { Stretch = true, Outline = 1.5f },
+                        new UiNode("Conflict") { Anchor = new(0f, 0.5f), Position = new(6f, 0f), Size = new(8f, LineStep - 10f), Active = false, Image = new(Red) },
+                        new Label("Caption", "", 24f) { Stretch = true, Outline = 1.5f },
                     },
                 });
             }

@@ -118,8 +118,15 @@ public sealed class GameVehicleHooks(RaceEvents? race) : VehicleHooks.PlainHooks
 
     public override void OnInputRead(CarController car, ref VehicleInput input)
     {
+        if (race is null)
+        {
+            return;
+        }
+        // In a level the nitro key fires the HUD's nitro (its flame, gauge and time limit), not the package's
+        // unlimited turbo.
+        input.Turbo = false;
         // The nitro stands in for the driver's foot: a car the driver does not control (intro, finish, lost run) gets none.
-        if (car.canControl && race is { IsNitroBoosting: true })
+        if (car.canControl && race.IsNitroBoosting)
         {
             input.Throttle = 1f;
         }

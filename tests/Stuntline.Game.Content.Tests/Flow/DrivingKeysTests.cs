@@ -2,13 +2,20 @@ using System.Numerics;
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Game.Data;
+using Stuntline.Game.Core;
+using Stuntline.Game.Content.Scenes;
+using Stuntline.Vehicles.Spawning;
+using Stuntline.Game.UI.Race;
 using Stuntline.Game.Flow;
 using Stuntline.Vehicles.Damage;
 using InputFacade = Stuntline.Engine.Input.Input;
 
 namespace Stuntline.Game.Content.Tests.Flow;
 
-/// <summary>R restarts from the start at once, Backspace puts a fresh car on the last checkpoint, C switches the camera.</summary>
+/// <summary>
+/// R restarts from the start at once, Backspace puts a fresh car on the last checkpoint, C switches the camera, and
+/// the assist keys press the HUD's buttons.
+/// </summary>
 public sealed class DrivingKeysTests : LevelTest
 {
     private readonly FakeInputBackend keys = new();
@@ -104,6 +111,62 @@ public sealed class DrivingKeysTests : LevelTest
 
         Assert.True(SceneObject.IsAlive(Level.goCameraFPS));
         Assert.True(Level.goCameraFPS!.Transform.IsChildOf(Car.Transform));
+    }
+
+    [Fact]
+    public void Shift_fires_the_huds_nitro_and_gives_no_turbo_of_its_own()
+    {
+        StartLevel(GameMode.Track, 0);
+
+        keys.PressKey(Key.LeftShift);
+        Frames(2);
+        Assert.True(Hud.isNosBoosting);
+        Assert.False(Car.CurrentInput.Turbo);
+
+        // Held past the nitro's five seconds: the gauge is spent and nothing boosts until the key is pressed again.
+        GameSeconds(NitroAssist.NitroSeconds + 0.5f);
+        Assert.False(Hud.isNosBoosting);
+        Assert.False(Car.CurrentInput.Turbo);
+        keys.ReleaseKey(Key.LeftShift);
+        Tap(Key.LeftShift);
+        Assert.True(Hud.isNosBoosting);
+    }
+
+    [Fact]
+    public void Q_toggles_slow_motion_F_asks_for_the_repair_and_N_does_nothing_while_no_skip_is_offered()
+    {
+        StartLevel(GameMode.Track, 0);
+
+        Tap(Key.Q);
+        Assert.True(Hud.IsSlowMotion);
+        Tap(Key.Q);
+        Assert.False(Hud.IsSlowMotion);
+
+        Assert.False(Hud.buttonNextCheckpoint!.ActiveSelf);
+        var checkpoint = Loading.checkpointIndex;
+        Tap(Key.N);
+        Assert.Equal(checkpoint, Loading.checkpointIndex);
+        Assert.False(Loading.isUseNextCheckpoint);
+
+        Tap(Key.F);
+        Assert.NotNull(Ads.Screen);
+    }
+
+    [Fact]
+    public void The_assist_keys_wait_for_the_intro_to_hand_over()
+    {
+        UserData.Load(forceReload: false);
+        Profile.currentModeSelected = GameMode.Track;
+        SceneManager.LoadSceneNow(BuildIndex.Level);
+        for (var i = 0; i < 600 && VehicleManager.ActivePlayerVehicle is null; i++)
+        {
+            Frames(1);
+        }
+
+        Tap(Key.Q);
+        Tap(Key.LeftShift);
+        Assert.False(Hud.IsSlowMotion);
+        Assert.False(Hud.isNosBoosting);
     }
 
     private void Tap(Key key)

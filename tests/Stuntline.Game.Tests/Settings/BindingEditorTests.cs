@@ -16,7 +16,7 @@ public sealed class BindingEditorTests
 
     [Theory]
     [InlineData("nitro", 0, Key.C, "camera", new[] { Key.C, Key.RightShift })]
-    [InlineData("nitro", 1, Key.N, null, new[] { Key.LeftShift, Key.N })]
+    [InlineData("nitro", 1, Key.J, null, new[] { Key.LeftShift, Key.J })]
     [InlineData("steerLeft", 0, Key.D, "steerRight", new[] { Key.D, Key.Left })]
     [InlineData("throttle", 1, Key.W, null, new[] { Key.Up, Key.W })]
     [InlineData("respawn", 0, Key.Escape, "pause", new[] { Key.Escape })]

@@ -2,17 +2,30 @@ using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Timing;
 using Stuntline.Game.Flow;
+using Stuntline.Engine.UI;
+using Stuntline.Engine.UI.Trees;
 using Stuntline.Game.Services;
 
 namespace Stuntline.Game.UI.Race;
 
 /// <summary>
 /// The level's keys beside the pause key: restart from the start at once (R), back to the last checkpoint
-/// (Backspace) and the camera switch (C), each as bound. They work while the player drives: not while paused, and
-/// the respawn and camera not during the intro or once the run has ended. Sits on the HUD beside <see cref="UIManager"/>.
+/// (Backspace), the camera switch (C), and the HUD's assists (nitro, slow motion, repair, skip), each as bound. They
+/// work while the player drives: not while paused, and all but restart not during the intro or once the run has
+/// ended. An assist key presses its HUD button, so it does just what the button does and nothing while the button
+/// is hidden or locked (a nitro running, no skip offered). Sits on the HUD beside <see cref="UIManager"/>.
 /// </summary>
 public sealed class DrivingKeys : Component
 {
+    [Widget("Nitro")]
+    public Button? nitroButton;
+    [Widget("Slow motion")]
+    public Button? slowMotionButton;
+    [Widget("Repair group/Repair")]
+    public Button? repairButton;
+    [Widget("Next checkpoint")]
+    public Button? skipButton;
+
     private UIManager? hud;
 
     protected override void Awake() => hud = GetComponent<UIManager>();
@@ -43,6 +56,18 @@ public sealed class DrivingKeys : Component
         if (driving.CameraPressed)
         {
             hud.OnClickChangeCamera();
+        }
+        Press(nitroButton, driving.NitroPressed);
+        Press(slowMotionButton, driving.SlowMotionPressed);
+        Press(repairButton, driving.RepairPressed);
+        Press(skipButton, driving.SkipPressed);
+    }
+
+    private static void Press(Button? button, bool pressed)
+    {
+        if (pressed && button is { interactable: true } && button.SceneObject.ActiveInHierarchy)
+        {
+            button.onClick.Invoke();
         }
     }
 }
