@@ -67,8 +67,12 @@ public sealed class RouteAutopilot : IVehicleInputSource
         {
             Log.Error("Autopilot", $"Track '{track.Name}' has no route; the autopilot stands still.");
         }
-        var fallBreak = track.GetComponent<TrackTemplateInfo>()?.template?.Mode == GameMode.FallBreak;
-        return new RouteAutopilot(points, speeds) { stuckSeconds = fallBreak ? 0f : 5f };
+        var autopilot = new RouteAutopilot(points, speeds);
+        if (track.GetComponent<TrackTemplateInfo>()?.template?.Mode == GameMode.FallBreak)
+        {
+            autopilot.stuckSeconds = 0f;
+        }
+        return autopilot;
     }
 
     /// <summary>Index of the route segment the car is on.</summary>
