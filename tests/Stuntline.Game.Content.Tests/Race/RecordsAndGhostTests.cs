@@ -104,6 +104,12 @@ public sealed class RecordsAndGhostTests : LevelTest
         DriveAndFinish(1f);
         Assert.Null(LevelRecords.BestTime(GameMode.Track, 1));
         Assert.Null(GhostStore.Load(GameMode.Track, 1, Level.CurrentTemplate!.Id));
+        // The screen gives the part-run its time but no medal: a second from a checkpoint is not a platinum lap.
+        var record = Hud.popupWin!.SceneObject.GetComponentInChildren<LevelRecordPanel>()!;
+        Assert.Equal("", record.medal!.text);
+        Assert.Contains("TIME 0:01", record.time!.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("NEW BEST", record.time.text, StringComparison.Ordinal);
+        Assert.Equal("FROM A CHECKPOINT: NO MEDAL OR RECORD", record.next!.text);
     }
 
     [Fact]

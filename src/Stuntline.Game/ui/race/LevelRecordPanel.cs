@@ -63,12 +63,19 @@ public sealed class LevelRecordPanel : Component
         }
         var finish = clock?.FinishTime;
         var par = GameManager.Instance?.CurrentTemplate?.ParTime;
-        var rank = finish is { } t ? Medals.For(t, par) : MedalRank.None;
-        Set(medal, par is null ? "" : Texts.Get(Medals.TextKey(rank)), ColorOf(rank));
         var best = LevelRecords.BestTime(profile.currentModeSelected, profile.currentTrackSelected);
         var timeText = finish is { } run ? Texts.Format("complete.time", Medals.FormatTime(run)) : "";
         var bestText = clock is { IsNewBest: true } ? Texts.Get("complete.newBest") : best is { } b ? Texts.Format("complete.best", Medals.FormatTime(b)) : "";
         Set(time, string.Join("   ", new[] { timeText, bestText }.Where(s => s.Length > 0)));
+        if (clock is { CountsForRecords: false })
+        {
+            // A run continued from a checkpoint is timed from there: a medal for it would reward the shortcut.
+            Set(medal, "");
+            Set(next, Texts.Get("complete.noRecord"));
+            return;
+        }
+        var rank = finish is { } t ? Medals.For(t, par) : MedalRank.None;
+        Set(medal, par is null ? "" : Texts.Get(Medals.TextKey(rank)), ColorOf(rank));
         Set(next, NextMedal(rank, par));
     }
 
