@@ -325,6 +325,14 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         {
             body.Velocity = rb.PendingVelocity;
             body.AngularVelocity = rb.PendingAngularVelocity;
+            // Joints that waited for this body (switched off, now back) build again.
+            for (var i = 0; i < joints.Count; i++)
+            {
+                if (!joints[i].Built && (joints[i].ConnectedBody == rb || joints[i].SceneObject == rb.SceneObject))
+                {
+                    MarkDirty(joints[i]);
+                }
+            }
         }
         rb.DampingDirty = true;
     }
@@ -407,7 +415,13 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
             joints.Add(joint);
         }
         var own = joint.SceneObject.GetComponent<Rigidbody>();
-        if (own?.Body is null || !own.IsActiveAndEnabled)
+        // A body switched off (or going with its scene) leaves the joint waiting without a word: it is rebuilt when
+        // the body comes back. A missing or unbuildable body is a set-up mistake and is logged.
+        if (own is { IsActiveAndEnabled: false } || joint.ConnectedBody is { IsActiveAndEnabled: false })
+        {
+            return;
+        }
+        if (own?.Body is null)
         {
             Log.Warning(LogCategory, $"{joint} skipped: its object has no active Rigidbody.");
             return;
@@ -415,7 +429,7 @@ internal sealed class PhysicsStructure(World world, ContactTracker contacts)
         JBody other;
         if (joint.ConnectedBody is { } connected)
         {
-            if (connected.Body is null || !connected.IsActiveAndEnabled || connected == own)
+            if (connected.Body is null || connected == own)
             {
                 Log.Warning(LogCategory, $"{joint} skipped: its connected body is not simulated.");
                 return;

@@ -107,6 +107,50 @@ public sealed class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void A_chain_destroyed_with_its_parent_goes_without_a_warning()
+    {
+        // A scene being unloaded takes bodies and joints together: nothing is skipped, it is all going.
+        var parent = new SceneObject("Chain");
+        var links = new[] { Box("Link 0", new Vector3(0f, 5f, 0f)), Box("Link 1", new Vector3(0f, 4f, 0f)), Box("Link 2", new Vector3(0f, 3f, 0f)) };
+        for (var i = 0; i < links.Length; i++)
+        {
+            links[i].Transform.SetParent(parent.Transform, worldPositionStays: true);
+            var joint = links[i].SceneObject.AddComponent<ConfigurableJoint>();
+            joint.ConnectedBody = i > 0 ? links[i - 1] : null;
+            joint.LockAll();
+        }
+        Steps(5);
+        Assert.All(links, link => Assert.True(link.SceneObject.GetComponent<ConfigurableJoint>()!.IsBuilt));
+
+        SceneObject.Destroy(parent);
+        Steps(3);
+
+        Assert.DoesNotContain(Warnings, w => w.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_joint_whose_connected_body_is_switched_off_waits_quietly_and_is_rebuilt_when_it_is_back()
+    {
+        var anchor = Box("Anchor", new Vector3(0f, 5f, 0f));
+        anchor.UseGravity = false;
+        var weight = Box("Weight", new Vector3(0f, 4f, 0f));
+        var joint = weight.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = anchor;
+        joint.LockAll();
+        Steps(5);
+        Assert.True(joint.IsBuilt);
+
+        anchor.SceneObject.SetActive(false);
+        Steps(5);
+        Assert.False(joint.IsBuilt);
+        anchor.SceneObject.SetActive(true);
+        Steps(5);
+
+        Assert.True(joint.IsBuilt);
+        Assert.DoesNotContain(Warnings, w => w.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_joint_without_a_body_logs_and_is_skipped()
     {
         var lonely = new SceneObject("Lonely");
