@@ -11,10 +11,30 @@ public static class TrackRoute
     /// </summary>
     public static (float Along, float Away) Project(IReadOnlyList<Vector3> route, Vector3 point)
     {
-        ArgumentNullException.ThrowIfNull(route);
-        var bestAway = float.PositiveInfinity;
-        var bestAlong = 0f;
+        var (segment, t) = Nearest(route, point);
+        if (segment < 0)
+        {
+            return (0f, float.PositiveInfinity);
+        }
         var travelled = 0f;
+        for (var i = 0; i < segment; i++)
+        {
+            travelled += Vector3.Distance(route[i], route[i + 1]);
+        }
+        var a = route[segment];
+        var ab = route[segment + 1] - a;
+        return (travelled + t * ab.Length(), Vector3.Distance(point, a + ab * t));
+    }
+
+    /// <summary>
+    /// The polyline segment nearest to <paramref name="point"/> (the first of any that are as near) and where on it
+    /// (0 at its start, 1 at its end); segment −1 for a route without one.
+    /// </summary>
+    public static (int Segment, float T) Nearest(IReadOnlyList<Vector3> route, Vector3 point)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        var best = (Segment: -1, T: 0f);
+        var bestAway = float.PositiveInfinity;
         for (var i = 0; i + 1 < route.Count; i++)
         {
             var a = route[i];
@@ -25,11 +45,10 @@ public static class TrackRoute
             if (away < bestAway - 1e-4f)
             {
                 bestAway = away;
-                bestAlong = travelled + t * length;
+                best = (i, t);
             }
-            travelled += length;
         }
-        return (bestAlong, bestAway);
+        return best;
     }
 
     public static float Length(IReadOnlyList<Vector3> route)

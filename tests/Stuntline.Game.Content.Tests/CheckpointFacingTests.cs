@@ -28,23 +28,10 @@ public sealed class CheckpointFacingTests
         Assert.True(wrong.Count == 0, string.Join(Environment.NewLine, wrong));
     }
 
-    /// <summary>The direction of the route segment nearest to <paramref name="point"/>.</summary>
     private static Vector3 RouteDirectionAt(IReadOnlyList<Vector3> route, Vector3 point)
     {
-        var best = Vector3.UnitX;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i + 1 < route.Count; i++)
-        {
-            var (a, b) = (route[i], route[i + 1]);
-            var ab = b - a;
-            var t = Math.Clamp(Vector3.Dot(point - a, ab) / MathF.Max(ab.LengthSquared(), 1e-4f), 0f, 1f);
-            var distance = Vector3.Distance(point, a + (ab * t));
-            if (distance < bestDistance)
-            {
-                (best, bestDistance) = (ab, distance);
-            }
-        }
-        return best;
+        var segment = TrackRoute.Nearest(route, point).Segment;
+        return route[segment + 1] - route[segment];
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });

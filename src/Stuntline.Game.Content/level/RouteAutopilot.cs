@@ -93,7 +93,7 @@ public sealed class RouteAutopilot : IVehicleInputSource
         if (segment < 0)
         {
             // A car put down at a checkpoint picks the route up where it stands.
-            segment = NearestSegment(position);
+            segment = Math.Max(0, TrackRoute.Nearest(route, position).Segment);
         }
         AdvanceSegment(position);
         var aim = PointAlong(segment, position, lookAhead);
@@ -158,21 +158,6 @@ public sealed class RouteAutopilot : IVehicleInputSource
             }
         }
         return 0f;
-    }
-
-    private int NearestSegment(Vector3 position)
-    {
-        var nearest = 0;
-        var best = float.MaxValue;
-        for (var i = 0; i < route.Length - 1; i++)
-        {
-            var distance = DistanceToSegment(position, route[i], route[i + 1]);
-            if (distance < best)
-            {
-                (nearest, best) = (i, distance);
-            }
-        }
-        return nearest;
     }
 
     private void AdvanceSegment(Vector3 position)

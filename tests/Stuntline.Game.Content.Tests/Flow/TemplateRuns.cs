@@ -21,24 +21,12 @@ internal static class TemplateRuns
     }
 
     /// <summary>
-    /// Every template with each country's variant of it beside it (same course, other scenery and props), longest
-    /// course first. The variants are made the way the country lists make them, at the template's level index.
+    /// Every template and the country list's variant of each (same course, other scenery and props), longest course
+    /// first: the variants as the country lists hold them.
     /// </summary>
     public static IReadOnlyList<TrackTemplate> AllWithVariants()
     {
-        var variants = new List<TrackTemplate>();
-        foreach (var mode in new[] { GameMode.Track, GameMode.HillClimb })
-        {
-            var list = LevelContent.ListOf(mode);
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i] is not { } template)
-                {
-                    continue;
-                }
-                variants.AddRange(RegionalLists.Themes.Keys.Select(country => RegionalLists.VariantAt(template, i, country)));
-            }
-        }
+        var variants = new[] { GameMode.Track, GameMode.HillClimb }.SelectMany(mode => LevelContent.IndiaListOf(mode).OfType<TrackTemplate>());
         return [.. All().Concat(variants).OrderByDescending(t => TrackRoute.Length(t.Route))];
     }
 

@@ -1,9 +1,9 @@
 using Stuntline.Engine.Core;
 using Stuntline.Engine.Input;
 using Stuntline.Engine.Timing;
-using Stuntline.Game.Flow;
 using Stuntline.Engine.UI;
 using Stuntline.Engine.UI.Trees;
+using Stuntline.Game.Flow;
 using Stuntline.Game.Services;
 
 namespace Stuntline.Game.UI.Race;
